@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Brindle.Engine.Hosting;
+
+/// <summary>The pointer and keys as seen at the start of a frame (screen pixels, origin top-left).</summary>
+public sealed class InputState
+{
+    public Vector2 PointerPosition { get; set; }
+    public bool PointerDown { get; set; }
+    public bool PointerPressed { get; set; }
+    public bool PointerReleased { get; set; }
+    public bool BackPressed { get; set; }
+
+    /// <summary>Sets this frame's pointer from a held flag, deriving pressed and released.</summary>
+    public void SetPointer(Vector2 position, bool down)
+    {
+        PointerPressed = down && !PointerDown;
+        PointerReleased = !down && PointerDown;
+        PointerDown = down;
+        PointerPosition = position;
+    }
+}

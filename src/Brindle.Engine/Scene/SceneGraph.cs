@@ -1,0 +1,264 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Brindle.Engine.Hosting;
+
+namespace Brindle.Engine.Scene;
+
+/// <summary>The live scene: root objects, pending starts, per-frame calls and the destroy queue.</summary>
+public sealed class SceneGraph
+{
+    readonly List<GameObject> roots = new();
+    readonly HashSet<GameObject> staged = new();
+    readonly List<Component> pendingStart = new();
+    readonly List<Component> updaters = new();
+    readonly List<Component> lateUpdaters = new();
+    readonly List<GameObject> destroyQueue = new();
+    readonly List<Component> componentDestroyQueue = new();
+    int stagingDepth;
+    bool updatersDirty;
+    static readonly ConcurrentDictionary<Type, (bool update, bool late)> overrides = new();
+
+    public IReadOnlyList<GameObject> Roots => roots;
+    public bool IsStaging => stagingDepth > 0;
+
+    internal void BeginStaging() => stagingDepth++;
+    internal void EndStaging() => stagingDepth--;
+
+    internal void AddRoot(GameObject go)
+    {
+        if (!go.live && IsStaging) staged.Add(go);
+        else if (!roots.Contains(go)) roots.Add(go);
+    }
+
+    internal void RemoveRoot(GameObject go)
+    {
+        if (!roots.Remove(go)) staged.Remove(go);
+    }
+
+    internal int RootIndex(GameObject go) => roots.IndexOf(go);
+
+    public GameObject? Find(string path)
+    {
+        var parts = path.Split('/', 2, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0) return null;
+        foreach (var r in roots)
+        {
+            if (r.Name != parts[0] || r.destroyQueued) continue;
+            if (parts.Length == 1) return r;
+            var t = r.Transform.Find(parts[1]);
+            if (t != null) return t.GameObject;
+        }
+        return null;
+    }
+
+    /// <summary>Wakes a detached tree: Awake for every component (parents first), then OnEnable where active.</summary>
+    internal void GoLive(GameObject root)
+    {
+        var all = new List<GameObject>();
+        Collect(root, all);
+        foreach (var go in all) go.live = true;
+        foreach (var go in all)
+            foreach (var c in go.ComponentList.ToArray())
+                if (!c.awoken && !c.destroyed) { Prepare(c); c.awoken = true; c.Awake(); }
+        foreach (var go in all)
+            if (go.ActiveInHierarchy && !go.destroyed)
+                foreach (var c in go.ComponentList.ToArray()) RefreshEnabled(c);
+    }
+
+    static void Collect(GameObject go, List<GameObject> into)
+    {
+        into.Add(go);
+        foreach (var child in go.Transform.ChildList) Collect(child.GameObject, into);
+    }
+
+    internal void AwakeAndEnable(Component c)
+    {
+        if (!c.awoken) { Prepare(c); c.awoken = true; c.Awake(); }
+        RefreshEnabled(c);
+    }
+
+    static void Prepare(Component c)
+    {
+        var (u, l) = overrides.GetOrAdd(c.GetType(), Detect);
+        c.hasUpdate = u;
+        c.hasLateUpdate = l;
+    }
+
+    static (bool, bool) Detect(Type t)
+    {
+        bool Overrides(string name)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+            return m != null && m.DeclaringType != typeof(Component);
+        }
+        return (Overrides("Update"), Overrides("LateUpdate"));
+    }
+
+    /// <summary>Brings OnEnable/OnDisable in line with the component's flag and its object's activity.</summary>
+    internal void RefreshEnabled(Component c)
+    {
+        if (!c.awoken) { AwakeAndEnable(c); return; }
+        var go = c.GameObject;
+        bool shouldBe = c.Enabled && !c.destroyed && go.live && !go.destroyed && go.ActiveInHierarchy;
+        if (shouldBe == c.enableCalled) return;
+        c.enableCalled = shouldBe;
+        if (shouldBe)
+        {
+            c.OnEnable();
+            if (!c.started && !c.pendingStart) { c.pendingStart = true; pendingStart.Add(c); }
+        }
+        else
+        {
+            Runtime.Current.Routines.StopAll(c);
+            c.OnDisable();
+        }
+    }
+
+    /// <summary>Activity of a subtree changed: parents are notified before children.</summary>
+    internal void PropagateActive(GameObject go, bool active)
+    {
+        foreach (var c in go.ComponentList.ToArray()) RefreshEnabled(c);
+        foreach (var child in go.Transform.ChildList.ToArray())
+            if (child.GameObject.ActiveSelf) PropagateActive(child.GameObject, active);
+    }
+
+    /// <summary>Queues destruction; the subtree's routines and delayed calls end at once.</summary>
+    internal void QueueDestroy(GameObject go)
+    {
+        destroyQueue.Add(go);
+        StopTimers(go);
+    }
+
+    internal void QueueDestroy(Component c)
+    {
+        componentDestroyQueue.Add(c);
+        Runtime.Current.Routines.StopAll(c);
+        Runtime.Current.Routines.CancelInvoke(c, null);
+    }
+
+    static void StopTimers(GameObject go)
+    {
+        foreach (var c in go.ComponentList)
+        {
+            Runtime.Current.Routines.StopAll(c);
+            Runtime.Current.Routines.CancelInvoke(c, null);
+        }
+        foreach (var child in go.Transform.ChildList) StopTimers(child.GameObject);
+    }
+
+    internal void RunStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        var batch = pendingStart.ToArray();
+        pendingStart.Clear();
+        foreach (var c in batch)
+        {
+            c.pendingStart = false;
+            if (c.started || c.destroyed) continue;
+            if (!c.enableCalled) continue; // starts when it is next enabled
+            c.started = true;
+            if (c.hasUpdate) updaters.Add(c);
+            if (c.hasLateUpdate) lateUpdaters.Add(c);
+            c.Start();
+        }
+    }
+
+    internal void RunUpdates()
+    {
+        int n = updaters.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = updaters[i];
+            if (c.enableCalled && !c.destroyed) c.Update();
+        }
+    }
+
+    internal void RunLateUpdates()
+    {
+        int n = lateUpdaters.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = lateUpdaters[i];
+            if (c.enableCalled && !c.destroyed) c.LateUpdate();
+        }
+    }
+
+    /// <summary>End of frame: queued objects are disabled, then destroyed children first.</summary>
+    internal void ProcessDestroyQueue()
+    {
+        while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+        {
+            var comps = componentDestroyQueue.ToArray();
+            componentDestroyQueue.Clear();
+            foreach (var c in comps) DestroyComponent(c);
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var go in batch) DestroyTree(go, detach: true);
+        }
+        if (updatersDirty)
+        {
+            updaters.RemoveAll(c => c.destroyed);
+            lateUpdaters.RemoveAll(c => c.destroyed);
+            updatersDirty = false;
+        }
+    }
+
+    void DestroyComponent(Component c)
+    {
+        if (c.destroyed) return;
+        bool wasEnabled = c.enableCalled;
+        c.destroyed = true;
+        if (wasEnabled) { c.enableCalled = false; Runtime.Current.Routines.StopAll(c); c.OnDisable(); }
+        Runtime.Current.Routines.CancelInvoke(c, null);
+        if (c.awoken) c.OnDestroy();
+        c.GameObject.RemoveComponentEntry(c);
+        updatersDirty = true;
+    }
+
+    void DestroyTree(GameObject go, bool detach)
+    {
+        if (go.destroyed) return;
+        // Disable top-down, the way deactivation does.
+        if (go.live && go.ActiveInHierarchy) DisableTree(go);
+        foreach (var child in go.Transform.ChildList.ToArray()) DestroyTree(child.GameObject, detach: false);
+        foreach (var c in go.ComponentList.ToArray())
+        {
+            c.destroyed = true;
+            Runtime.Current.Routines.StopAll(c);
+            Runtime.Current.Routines.CancelInvoke(c, null);
+            if (c.awoken) c.OnDestroy();
+        }
+        go.destroyed = true;
+        Runtime.Current.Tweens.KillLinked(go);
+        updatersDirty = true;
+        if (detach)
+        {
+            var parent = go.Transform.Parent;
+            if (parent != null) parent.ChildList.Remove(go.Transform);
+            else RemoveRoot(go);
+        }
+    }
+
+    void DisableTree(GameObject go)
+    {
+        foreach (var c in go.ComponentList.ToArray())
+        {
+            if (!c.enableCalled) continue;
+            c.enableCalled = false;
+            Runtime.Current.Routines.StopAll(c);
+            c.OnDisable();
+        }
+        foreach (var child in go.Transform.ChildList.ToArray())
+            if (child.GameObject.ActiveSelf) DisableTree(child.GameObject);
+    }
+
+    /// <summary>Every live object, depth first from the roots in order.</summary>
+    public IEnumerable<GameObject> AllObjects()
+    {
+        foreach (var r in roots.ToArray())
+        {
+            yield return r;
+            foreach (var d in r.Transform.Descendants()) yield return d.GameObject;
+        }
+    }
+}

@@ -1,0 +1,129 @@
+using System.Collections;
+using Brindle.Engine.Scene;
+
+namespace Brindle.Engine.Timing;
+
+/// <summary>Runs timed routines and delayed calls once per frame, after the update step.</summary>
+public sealed class RoutineRunner
+{
+    readonly Clock clock;
+    readonly List<Routine> routines = new();
+    readonly List<DelayedCall> calls = new();
+    const double Epsilon = 1e-6;
+
+    internal RoutineRunner(Clock clock) => this.clock = clock;
+
+    public int RoutineCount => routines.Count;
+
+    /// <summary>Starts a routine; its first step runs inside this call. Owner must be active to keep it.</summary>
+    public Routine Start(Component owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body);
+        if (!owner.IsActiveAndEnabled)
+        {
+            r.IsDone = true;
+            return r;
+        }
+        r.readyFrame = clock.FrameCount;
+        Step(r);
+        if (!r.IsDone) routines.Add(r);
+        return r;
+    }
+
+    public void StopAll(Component owner)
+    {
+        foreach (var r in routines) if (r.owner == owner) r.IsDone = true;
+    }
+
+    internal void Invoke(Component owner, string name, Action action, float delay, float rate)
+    {
+        calls.Add(new DelayedCall
+        {
+            Owner = owner, Name = name, Action = action, DueAt = clock.Now + Math.Max(0, delay), Rate = rate,
+            ScheduledFrame = clock.FrameCount,
+        });
+    }
+
+    internal void CancelInvoke(Component owner, string? name)
+    {
+        foreach (var c in calls)
+            if (c.Owner == owner && (name == null || c.Name == name)) c.Cancelled = true;
+    }
+
+    internal bool IsInvoking(Component owner, string? name)
+    {
+        foreach (var c in calls)
+            if (!c.Cancelled && c.Owner == owner && (name == null || c.Name == name)) return true;
+        return false;
+    }
+
+    /// <summary>Resumes every routine whose wait is over, then runs due delayed calls.</summary>
+    internal void Tick()
+    {
+        int n = routines.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = routines[i];
+            if (r.IsDone || !Ready(r)) continue;
+            Step(r);
+        }
+        routines.RemoveAll(static r => r.IsDone);
+
+        int m = calls.Count;
+        for (int i = 0; i < m; i++)
+        {
+            var c = calls[i];
+            if (c.Cancelled) continue;
+            if (c.Owner.IsDestroyed) { c.Cancelled = true; continue; }
+            if (c.ScheduledFrame >= clock.FrameCount || clock.Now + Epsilon < c.DueAt) continue;
+            if (c.Rate >= 0)
+            {
+                c.DueAt += Math.Max(c.Rate, 1e-4);
+                c.ScheduledFrame = clock.FrameCount;
+            }
+            else c.Cancelled = true;
+            c.Action();
+        }
+        calls.RemoveAll(static c => c.Cancelled);
+    }
+
+    bool Ready(Routine r)
+    {
+        if (r.readyFrame >= clock.FrameCount) return false;
+        if (r.waitFor != null && !r.waitFor.IsDone) return false;
+        if (clock.Now + Epsilon < r.resumeAt) return false;
+        if (clock.RealNow + Epsilon < r.resumeAtReal) return false;
+        if (r.until != null && !r.until()) return false;
+        return true;
+    }
+
+    void Step(Routine r)
+    {
+        r.waitFor = null;
+        r.until = null;
+        r.resumeAt = double.NegativeInfinity;
+        r.resumeAtReal = double.NegativeInfinity;
+        while (!r.IsDone)
+        {
+            if (r.owner is Component { IsActiveAndEnabled: false }) { r.IsDone = true; return; }
+            var top = r.stack.Peek();
+            if (!top.MoveNext())
+            {
+                r.stack.Pop();
+                if (r.stack.Count == 0) { r.IsDone = true; return; }
+                continue;
+            }
+            r.readyFrame = clock.FrameCount;
+            switch (top.Current)
+            {
+                case null: return;
+                case WaitSeconds w: r.resumeAt = clock.Now + w.Seconds; return;
+                case WaitRealSeconds w: r.resumeAtReal = clock.RealNow + w.Seconds; return;
+                case WaitUntil w: r.until = w.Condition; return;
+                case Routine other: r.waitFor = other; return;
+                case IEnumerator nested: r.stack.Push(nested); continue;
+                default: return;
+            }
+        }
+    }
+}
