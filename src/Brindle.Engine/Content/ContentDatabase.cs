@@ -1,0 +1,115 @@
+namespace Brindle.Engine.Content;
+
+/// <summary>Turns one kind of content file into an object (sprites, sounds, skeletons, prefabs, configs).</summary>
+public interface IContentImporter
+{
+    /// <summary>True for keys this importer reads (usually by folder or extension).</summary>
+    bool CanImport(string key);
+    /// <summary>Reads the file; throws <see cref="ContentException"/> naming the file, object path and field on bad data.</summary>
+    object Import(string key, string fullPath, ContentDatabase db);
+}
+
+/// <summary>
+/// Content by key: a path under the content folder with forward slashes, for example "sprites/ui/coin.json".
+/// Loads are cached until released. Thread-safe for loads from a background thread.
+/// </summary>
+public sealed class ContentDatabase
+{
+    readonly List<IContentImporter> importers = new();
+    readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
+    readonly object gate = new();
+
+    public ContentDatabase(string root) => Root = Path.GetFullPath(root);
+
+    public string Root { get; }
+
+    public void AddImporter(IContentImporter importer)
+    {
+        lock (gate) importers.Insert(0, importer);
+    }
+
+    public string FullPath(string key) => Path.Combine(Root, key.Replace('/', Path.DirectorySeparatorChar));
+    public bool Exists(string key) => File.Exists(FullPath(key));
+
+    /// <summary>Loads (or returns the cached) object for a key; throws <see cref="ContentException"/> on failure.</summary>
+    public T Load<T>(string key) where T : class
+    {
+        object? found;
+        lock (gate) cache.TryGetValue(key, out found);
+        if (found == null)
+        {
+            var path = FullPath(key);
+            if (!File.Exists(path)) throw new ContentException(key, "", "", "file not found");
+            IContentImporter? importer;
+            lock (gate) importer = importers.FirstOrDefault(i => i.CanImport(key));
+            if (importer == null) throw new ContentException(key, "", "", "no importer reads this kind of file");
+            try { found = importer.Import(key, path, this); }
+            catch (ContentException) { throw; }
+            catch (Exception e) when (e is IOException or FormatException or System.Text.Json.JsonException or InvalidDataException or ArgumentException or InvalidOperationException)
+            {
+                throw new ContentException(key, "", "", e.Message);
+            }
+            lock (gate) cache[key] = found;
+        }
+        return found as T ?? throw new ContentException(key, "", "", $"is a {found.GetType().Name}, not a {typeof(T).Name}");
+    }
+
+    public bool TryLoad<T>(string key, out T? value, out ContentException? error) where T : class
+    {
+        try
+        {
+            value = Load<T>(key);
+            error = null;
+            return true;
+        }
+        catch (ContentException e)
+        {
+            value = null;
+            error = e;
+            return false;
+        }
+    }
+
+    public bool IsLoaded(string key)
+    {
+        lock (gate) return cache.ContainsKey(key);
+    }
+
+    /// <summary>Forgets a loaded object; the next load reads the file again.</summary>
+    public void Release(string key)
+    {
+        lock (gate) cache.Remove(key);
+    }
+
+    /// <summary>Every key under a folder with the given extension, sorted.</summary>
+    public IEnumerable<string> Keys(string folder, string extension)
+    {
+        var dir = FullPath(folder);
+        if (!Directory.Exists(dir)) return Array.Empty<string>();
+        return Directory.EnumerateFiles(dir, "*" + extension, SearchOption.AllDirectories)
+            .Select(p => Path.GetRelativePath(Root, p).Replace(Path.DirectorySeparatorChar, '/'))
+            .OrderBy(k => k, StringComparer.Ordinal);
+    }
+}
+
+/// <summary>A content problem, always naming the file, the object path and the field.</summary>
+public sealed class ContentException : Exception
+{
+    public ContentException(string file, string objectPath, string field, string problem)
+        : base($"{file}: {(objectPath.Length > 0 ? objectPath : "(root)")}: {(field.Length > 0 ? field : "-")}: {problem}")
+    {
+        File = file;
+        ObjectPath = objectPath;
+        Field = field;
+        Problem = problem;
+    }
+
+    public ContentException() : this("", "", "", "unknown problem") { }
+    public ContentException(string message) : this("", "", "", message) { }
+    public ContentException(string message, Exception inner) : base(message, inner) { File = ""; ObjectPath = ""; Field = ""; Problem = message; }
+
+    public string File { get; }
+    public string ObjectPath { get; }
+    public string Field { get; }
+    public string Problem { get; }
+}
