@@ -112,8 +112,8 @@ internal sealed class FieldReader
     public Color ParseColor(string field, JsonElement v)
     {
         var s = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
-        if (s == null || s.Length is not (7 or 9) || !Maths.Color.TryParseHex(s, out var c))
-            throw Error(field, $"{Describe(v)} is not a colour (\"#rrggbb\" or \"#rrggbbaa\")");
+        if (s == null || !Maths.Color.TryParseHex(s, out var c))
+            throw Error(field, $"{Describe(v)} is not a colour (\"#rrggbb\", \"#rrggbbaa\" or short \"#rgb\")");
         return c;
     }
 
