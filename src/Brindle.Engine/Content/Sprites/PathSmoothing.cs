@@ -5,14 +5,15 @@ namespace Brindle.Engine.Content.Sprites;
 /// <summary>Turns a few control points into a smooth curve that passes through each of them.</summary>
 public static class PathSmoothing
 {
-    const int StepsPerSpan = 16;
+    // Long spans get more steps so big curves stay round; short ones stay cheap.
+    static int StepsFor(float chord) => Math.Clamp((int)MathF.Ceiling(chord / 6), 8, 48);
 
     /// <summary>Centripetal Catmull-Rom through the points (no loops or cusps on uneven spacing).</summary>
     public static Vector2[] CatmullRom(IReadOnlyList<Vector2> points, bool closed)
     {
         int n = points.Count;
         if (n < 3) return points.ToArray();
-        var result = new List<Vector2>(n * StepsPerSpan + 1);
+        var result = new List<Vector2>(n * 16 + 1);
         int spans = closed ? n : n - 1;
         Vector2 At(int i) => closed ? points[((i % n) + n) % n] : points[Math.Clamp(i, 0, n - 1)];
         for (int s = 0; s < spans; s++)
@@ -28,9 +29,10 @@ public static class PathSmoothing
             float t1 = t0 + Knot(p0, p1);
             float t2 = t1 + Knot(p1, p2);
             float t3 = t2 + Knot(p2, p3);
-            for (int k = 0; k < StepsPerSpan; k++)
+            int steps = StepsFor(Vector2.Distance(p1, p2));
+            for (int k = 0; k < steps; k++)
             {
-                float t = t1 + (t2 - t1) * k / StepsPerSpan;
+                float t = t1 + (t2 - t1) * k / steps;
                 result.Add(Point(p0, p1, p2, p3, t0, t1, t2, t3, t));
             }
         }
