@@ -8,6 +8,7 @@ namespace Brindle.Engine.Storage;
 /// The save file: one SQLite table of typed values. Every Set is committed and synced before it returns,
 /// so a crash or power cut loses at most the write in flight. A file that cannot be read as a store is
 /// moved aside (never deleted: it may still be recoverable by hand) and a new one takes its place.
+/// Reads come from a copy of the table loaded at open: this store is the file's only writer.
 /// </summary>
 public sealed class SqliteStore : IKeyValueStore, IDisposable
 {
@@ -16,9 +17,11 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     // SQLite result codes that mean "this file is not a usable store" rather than "try again later".
     const int SqliteError = 1, SqliteCorrupt = 11, SqliteNotADatabase = 26;
 
+    // Stands for a row of a kind this build does not know: the key exists, every typed read gives the default.
+    static readonly object unknownKind = new();
+
     readonly SqliteConnection connection;
-    readonly SqliteCommand getCommand;
-    readonly SqliteParameter getKey;
+    readonly Dictionary<string, object> values;
     readonly SqliteCommand setCommand;
     readonly SqliteParameter setKey, setKind, setValue;
     bool disposed;
@@ -33,12 +36,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         var folder = Path.GetDirectoryName(FilePath);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
 
-        connection = OpenOrReplace(FilePath);
-
-        getCommand = connection.CreateCommand();
-        getCommand.CommandText = "SELECT kind, value FROM kv WHERE key = $key";
-        getKey = getCommand.Parameters.Add("$key", SqliteType.Text);
-        getCommand.Prepare();
+        (connection, values) = OpenOrReplace(FilePath);
 
         setCommand = connection.CreateCommand();
         setCommand.CommandText = "INSERT OR REPLACE INTO kv (key, kind, value) VALUES ($key, $kind, $value)";
@@ -48,7 +46,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         setCommand.Prepare();
     }
 
-    static SqliteConnection OpenOrReplace(string path)
+    static (SqliteConnection, Dictionary<string, object>) OpenOrReplace(string path)
     {
         try
         {
@@ -68,7 +66,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     static bool MeansUnusable(SqliteException e) =>
         e.SqliteErrorCode is SqliteError or SqliteCorrupt or SqliteNotADatabase;
 
-    static SqliteConnection OpenChecked(string path)
+    static (SqliteConnection, Dictionary<string, object>) OpenChecked(string path)
     {
         // No pooling: disposing the store must really close the file, or it could not be moved or reopened.
         var cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false };
@@ -76,6 +74,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         try
         {
             c.Open();
+            var rows = new Dictionary<string, object>(StringComparer.Ordinal);
             // Checked before anything is written, so a file that gets moved aside is exactly as it was found.
             using (var check = c.CreateCommand())
             {
@@ -85,16 +84,17 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
                 check.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'kv'";
                 if (Convert.ToInt64(check.ExecuteScalar(), CultureInfo.InvariantCulture) > 0)
                 {
-                    // Reads every row, so a table with other columns or damaged pages is caught now, not mid-game.
+                    // A table with other columns or damaged pages fails here, at open, not mid-game.
                     check.CommandText = "SELECT key, kind, value FROM kv";
                     using var reader = check.ExecuteReader();
-                    while (reader.Read()) { }
+                    while (reader.Read())
+                        rows[reader.GetString(0)] = Decode(reader.GetInt64(1), reader.IsDBNull(2) ? null : reader.GetValue(2));
                 }
             }
             Exec(c, "PRAGMA journal_mode=WAL");
             Exec(c, "PRAGMA synchronous=FULL");
             Exec(c, "CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)");
-            return c;
+            return (c, rows);
         }
         catch
         {
@@ -102,6 +102,15 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             throw;
         }
     }
+
+    static object Decode(long kind, object? stored) => (kind, stored) switch
+    {
+        (KindInt, long l) when l is >= int.MinValue and <= int.MaxValue => (int)l,
+        (KindFloat, double d) => (float)d,
+        (KindFloat, null) => float.NaN, // SQLite has no NaN; it is kept as NULL
+        (KindString, string s) => s,
+        _ => unknownKind,
+    };
 
     static void Exec(SqliteConnection c, string sql)
     {
@@ -122,80 +131,59 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         Log.Problem($"Save file '{path}' could not be read ({reason.TrimEnd('.')}); moved it to '{aside}' and started a new save.");
     }
 
+    /// <summary>A snapshot of the stored keys, so callers may Set while walking it.</summary>
     public IReadOnlyCollection<string> Keys
     {
         get
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            var keys = new List<string>();
-            using var cmd = connection.CreateCommand();
-            cmd.CommandText = "SELECT key FROM kv";
-            using var reader = cmd.ExecuteReader();
-            while (reader.Read()) keys.Add(reader.GetString(0));
-            return keys;
+            return values.Keys.ToArray();
         }
     }
 
-    public bool HasKey(string key) => TryGet(key, out _, out _);
+    public bool HasKey(string key) => TryGet(key, out _);
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        TryGet(key, out int kind, out object? value) && kind == KindInt && value is long l ? (int)l : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => TryGet(key, out var v) && v is int i ? i : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => TryGet(key, out var v) && v is float f ? f : defaultValue;
+    public string GetString(string key, string defaultValue = "") => TryGet(key, out var v) && v is string s ? s : defaultValue;
 
-    public float GetFloat(string key, float defaultValue = 0f)
-    {
-        if (!TryGet(key, out int kind, out object? value) || kind != KindFloat) return defaultValue;
-        return value is double d ? (float)d : value is null ? float.NaN : defaultValue;
-    }
+    public void SetInt(string key, int value) => Set(key, KindInt, (long)value, SqliteType.Integer, value);
 
-    public string GetString(string key, string defaultValue = "") =>
-        TryGet(key, out int kind, out object? value) && kind == KindString && value is string s ? s : defaultValue;
-
-    public void SetInt(string key, int value) => Set(key, KindInt, (long)value, SqliteType.Integer);
-
-    // A float widens to a double exactly, so it comes back bit for bit; SQLite has no NaN, so that is kept as NULL.
+    // A float widens to a double exactly, so it comes back bit for bit.
     public void SetFloat(string key, float value) =>
-        Set(key, KindFloat, float.IsNaN(value) ? DBNull.Value : (double)value, SqliteType.Real);
+        Set(key, KindFloat, float.IsNaN(value) ? DBNull.Value : (double)value, SqliteType.Real, value);
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Set(key, KindString, value, SqliteType.Text);
+        Set(key, KindString, value, SqliteType.Text, value);
     }
 
-    bool TryGet(string key, out int kind, out object? value)
+    bool TryGet(string key, out object? value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(disposed, this);
-        getKey.Value = key;
-        using var reader = getCommand.ExecuteReader();
-        if (!reader.Read())
-        {
-            kind = -1;
-            value = null;
-            return false;
-        }
-        kind = reader.GetInt32(0);
-        value = reader.IsDBNull(1) ? null : reader.GetValue(1);
-        return true;
+        return values.TryGetValue(key, out value);
     }
 
-    // Autocommit: each statement is its own transaction, synced to the journal by synchronous=FULL.
-    void Set(string key, int kind, object value, SqliteType type)
+    // Autocommit: each statement is its own transaction, synced by synchronous=FULL before it returns.
+    // The copy is updated only after the file is, so it never shows a value the file does not hold.
+    void Set(string key, int kind, object stored, SqliteType type, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(disposed, this);
         setKey.Value = key;
         setKind.Value = kind;
         setValue.SqliteType = type;
-        setValue.Value = value;
+        setValue.Value = stored;
         setCommand.ExecuteNonQuery();
+        values[key] = value;
     }
 
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
-        getCommand.Dispose();
         setCommand.Dispose();
         connection.Dispose();
     }
