@@ -102,6 +102,28 @@ public sealed class SqliteStoreTests : IDisposable
         Assert.Single(store.Keys);
     }
 
+    [Fact]
+    public void A_row_of_an_unknown_kind_is_kept_and_reads_as_defaults()
+    {
+        using (var store = new SqliteStore(DbPath)) store.SetInt("coin", 4);
+        using (var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString()))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "INSERT INTO kv (key, kind, value) VALUES ('future', 9, x'0102')";
+            cmd.ExecuteNonQuery();
+        }
+        Log.ClearRecent();
+
+        using var reopened = new SqliteStore(DbPath);
+        Assert.True(reopened.HasKey("future"));
+        Assert.Equal(-1, reopened.GetInt("future", -1));
+        Assert.Equal("d", reopened.GetString("future", "d"));
+        Assert.Equal(4, reopened.GetInt("coin"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(DbPath)!, "pike.db.corrupt-*"));
+        Assert.DoesNotContain(Log.Recent, l => l.StartsWith("Problem:", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("garbage")]
     [InlineData("wrong-table")]
