@@ -125,9 +125,7 @@ public sealed class RaylibHost : IPlatform, IScriptHost, IDisposable
         }
         else
         {
-            // A click shorter than a frame still counts: down this frame, up the next.
-            bool down = RL.IsMouseButtonDown(MouseButton.Left) || RL.IsMouseButtonPressed(MouseButton.Left);
-            input.SetPointer(RL.GetMousePosition(), down);
+            input.SetPointer(RL.GetMousePosition(), RL.IsMouseButtonDown(MouseButton.Left));
         }
         if (RL.IsKeyPressed(KeyboardKey.Escape)) input.BackPressed = true;
         if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
