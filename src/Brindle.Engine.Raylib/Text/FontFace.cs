@@ -43,13 +43,55 @@ internal sealed class FontFace : IDisposable
     }
 
     /// <summary>Rasterises <paramref name="file"/> at em size <paramref name="em"/>; null when raylib cannot read it.</summary>
-    public static FontFace? Load(string file, float em, float heightPerEm, int[] codepoints)
+    public static unsafe FontFace? Load(string file, float em, float heightPerEm, int[] codepoints)
     {
+        const int padding = 4;
         int pixelHeight = Math.Max(4, (int)MathF.Round(em * heightPerEm));
-        var font = RL.LoadFontEx(file, pixelHeight, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == RL.GetFontDefault().Texture.Id) return null;
-        font = Premultiply(font);
-        return new FontFace(font, ownsFont: true, em: pixelHeight / heightPerEm, heightPerEm);
+        byte[] data;
+        try { data = File.ReadAllBytes(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+
+        // raylib's LoadFontEx packs glyphs in rows one font-size high, so accented capitals taller than that
+        // get overdrawn by the next row; skyline packing (method 1) keeps every glyph whole.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            GlyphInfo* glyphs;
+            fixed (byte* d = data)
+            fixed (int* cps = codepoints)
+                glyphs = RL.LoadFontData(d, data.Length, pixelHeight, cps, codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelHeight, padding, 1);
+            if (atlas.Data == null || recs == null)
+            {
+                RL.UnloadFontData(glyphs, codepoints.Length);
+                return null;
+            }
+            // The atlas is white with alpha; our blending wants colour already multiplied by alpha.
+            RL.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+            RL.ImageAlphaPremultiply(ref atlas);
+            var texture = RL.LoadTextureFromImage(atlas);
+            RL.UnloadImage(atlas);
+            RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+            RL.SetTextureWrap(texture, TextureWrap.Clamp);
+            var font = new Font
+            {
+                BaseSize = pixelHeight,
+                GlyphCount = codepoints.Length,
+                GlyphPadding = padding,
+                Texture = texture,
+                Recs = recs,
+                Glyphs = glyphs,
+            };
+            if (texture.Id == 0)
+            {
+                RL.UnloadFont(font);
+                return null;
+            }
+            return new FontFace(font, ownsFont: true, em: pixelHeight / heightPerEm, heightPerEm);
+        }
+        finally { RL.SetTraceLogLevel(TraceLogLevel.Warning); }
     }
 
     /// <summary>raylib's own small bitmap font, the last resort.</summary>
@@ -57,22 +99,6 @@ internal sealed class FontFace : IDisposable
     {
         var font = RL.GetFontDefault();
         return new FontFace(font, ownsFont: false, em: font.BaseSize, heightPerEm: 1f);
-    }
-
-    /// <summary>The atlas comes as white with alpha; our blending wants colour already multiplied by alpha.</summary>
-    static unsafe Font Premultiply(Font font)
-    {
-        var image = RL.LoadImageFromTexture(font.Texture);
-        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        RL.ImageAlphaPremultiply(ref image);
-        var texture = RL.LoadTextureFromImage(image);
-        RL.UnloadImage(image);
-        if (texture.Id == 0) return font;
-        RL.UnloadTexture(font.Texture);
-        font.Texture = texture;
-        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
-        RL.SetTextureWrap(texture, TextureWrap.Clamp);
-        return font;
     }
 
     int Index(int codepoint) => indexOf.TryGetValue(codepoint, out var i) ? i : fallback;
