@@ -55,7 +55,8 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         if (!IsActiveAndEnabled || Content == null) return;
         StopMovement();
         IsDragging = true;
-        pointerStart = PointerInContentParent(e);
+        // From the press, so the content stays under the finger after the drag threshold.
+        pointerStart = InContentParent(e.WorldPressPosition);
         contentStart = Content.AnchoredPosition;
         onBeginDrag.Invoke(e);
     }
@@ -63,7 +64,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     public void OnDrag(PointerEventData e)
     {
         if (!IsDragging || Content == null) return;
-        var target = contentStart + (PointerInContentParent(e) - pointerStart);
+        var target = contentStart + (InContentParent(e.WorldPosition) - pointerStart);
         if (!Horizontal) target.X = Content.AnchoredPosition.X;
         if (!Vertical) target.Y = Content.AnchoredPosition.Y;
         var offset = CalculateOffset(target - Content.AnchoredPosition);
@@ -109,7 +110,11 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
                     if (!Allowed(axis)) { SetAxis(ref velocity, axis, 0); continue; }
                     float p = LayoutUtility.Axis(pos, axis), v = LayoutUtility.Axis(velocity, axis), o = LayoutUtility.Axis(offset, axis);
                     if (MovementType == ScrollMovement.Elastic && o != 0)
+                    {
                         p = SmoothDamp(p, p + o, ref v, Elasticity, dt);
+                        // The spring only nears the edge: settle once it is close.
+                        if (MathF.Abs(o) < 0.05f && MathF.Abs(v) < 1) { p = LayoutUtility.Axis(pos, axis) + o; v = 0; }
+                    }
                     else if (Inertia)
                     {
                         v *= MathF.Pow(DecelerationRate, dt);
@@ -147,8 +152,8 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         onValueChanged.Invoke(pos);
     }
 
-    Vector2 PointerInContentParent(PointerEventData e) =>
-        Content?.Parent is { } p ? p.InverseTransformPoint(e.WorldPosition) : e.WorldPosition;
+    Vector2 InContentParent(Vector2 world) =>
+        Content?.Parent is { } p ? p.InverseTransformPoint(world) : world;
 
     /// <summary>Content bounds in the viewport's space: min and max corners.</summary>
     (Vector2 min, Vector2 max) ContentBounds(RectTransform view)

@@ -74,6 +74,7 @@ public sealed class EventSystem : IInputProcessor, IScreenLocator
         var e = data = new PointerEventData { PressPosition = pos, Position = pos, DeltaTime = runtime.Clock.DeltaTime };
         Locate(e, pos);
         e.CanvasPressPosition = e.CanvasPosition;
+        e.WorldPressPosition = e.WorldPosition;
         e.Hovered = hit?.GameObject;
         eligibleForClick = true;
         var go = e.Hovered;

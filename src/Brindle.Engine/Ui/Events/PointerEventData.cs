@@ -20,6 +20,7 @@ public sealed class PointerEventData
 
     /// <summary>The pointer in UI world space (what <see cref="Transform.InverseTransformPoint"/> takes).</summary>
     public Vector2 WorldPosition { get; internal set; }
+    public Vector2 WorldPressPosition { get; internal set; }
 
     /// <summary>The object under the pointer now (the hit graphic's object), if any.</summary>
     public GameObject? Hovered { get; internal set; }
