@@ -110,9 +110,3 @@ public class CanvasRenderTests : UiTest
         Assert.Equal(0, Tween.PlayingCount);
     }
 }
-
-public sealed class FloatComparer(float tolerance) : IEqualityComparer<float>
-{
-    public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;
-    public int GetHashCode(float v) => 0;
-}

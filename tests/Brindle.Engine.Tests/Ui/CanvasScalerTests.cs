@@ -60,9 +60,3 @@ public class CanvasScalerTests : UiTest
         Assert.Equal(new Vector2(1536, 0), canvas.WorldToScreenPoint(corner.TransformPoint(corner.Rect.Max)), new Vec2Comparer(0.01f));
     }
 }
-
-public sealed class Vec2Comparer(float tolerance) : IEqualityComparer<Vector2>
-{
-    public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
-    public int GetHashCode(Vector2 v) => 0;
-}

@@ -31,7 +31,7 @@ public sealed class EventSystem : IInputProcessor, IScreenLocator
     /// <summary>The event system of the running engine (made on first use).</summary>
     public static EventSystem Current => UiSystem.Ensure().Events;
 
-    /// <summary>When false the UI takes no pointer input (a gesture in progress is dropped).</summary>
+    /// <summary>When false the UI takes no pointer input (a gesture in progress ends without a click).</summary>
     public bool Enabled { get; set; } = true;
 
     /// <summary>Screen pixels the pointer must travel from the press before a drag starts.</summary>
@@ -55,7 +55,12 @@ public sealed class EventSystem : IInputProcessor, IScreenLocator
 
     public void Process(InputState input)
     {
-        if (!Enabled) { data = null; return; }
+        if (!Enabled)
+        {
+            // Close the gesture so pressed looks and drags do not hang; nothing is clicked.
+            if (data != null) { eligibleForClick = false; Release(data.Position); }
+            return;
+        }
         ui.Prepare();
         var pos = input.PointerPosition;
         if (input.PointerPressed)

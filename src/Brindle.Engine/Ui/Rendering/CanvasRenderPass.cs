@@ -64,7 +64,8 @@ public sealed class CanvasRenderPass : IRenderPass
             if (comps[i] is Graphic g && g.IsActiveAndEnabled) g.Draw(c);
         var clip = ClipRectOf(go, root);
         if (clip is { } r) c.PushClip(r);
-        if (clip is not { Width: <= 0 } && clip is not { Height: <= 0 })
+        // Nothing below a mask that is clipped away can show.
+        if (c.Clip is not { } now || (now.Width > 0 && now.Height > 0))
         {
             var t = go.Transform;
             for (int i = 0; i < t.ChildCount; i++) DrawTree(t.GetChild(i).GameObject, c, root, false);

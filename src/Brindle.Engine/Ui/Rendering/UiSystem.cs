@@ -16,7 +16,9 @@ internal sealed class UiSystem
 
     readonly Runtime runtime;
     readonly List<Canvas> sortingRoots = new();
-    readonly List<int> order = new();
+    readonly List<(int order, int index, Canvas canvas)> found = new();
+    static readonly Comparison<(int order, int index, Canvas canvas)> ByOrder =
+        (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.index.CompareTo(b.index);
 
     UiSystem(Runtime runtime)
     {
@@ -50,15 +52,13 @@ internal sealed class UiSystem
     /// <summary>Places root canvases, runs layout and refreshes <see cref="SortingRoots"/>.</summary>
     public void Prepare()
     {
+        found.Clear();
+        var roots = runtime.Scene.Roots;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i], insideCanvas: false);
+        // Ties keep hierarchy order.
+        found.Sort(ByOrder);
         sortingRoots.Clear();
-        order.Clear();
-        foreach (var root in runtime.Scene.Roots) Collect(root, insideCanvas: false);
-        // Stable sort by order; ties keep hierarchy order.
-        var keyed = new (int order, int index, Canvas canvas)[sortingRoots.Count];
-        for (int i = 0; i < keyed.Length; i++) keyed[i] = (sortingRoots[i].SortingOrder, i, sortingRoots[i]);
-        Array.Sort(keyed, (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.index.CompareTo(b.index));
-        sortingRoots.Clear();
-        foreach (var k in keyed) sortingRoots.Add(k.canvas);
+        foreach (var f in found) sortingRoots.Add(f.canvas);
         foreach (var c in sortingRoots)
             if (c.IsRootCanvas)
             {
@@ -73,7 +73,7 @@ internal sealed class UiSystem
         var canvas = go.GetComponent<Canvas>();
         if (canvas != null && canvas.Enabled)
         {
-            if (!insideCanvas || canvas.OverrideSorting) sortingRoots.Add(canvas);
+            if (!insideCanvas || canvas.OverrideSorting) found.Add((canvas.SortingOrder, found.Count, canvas));
             insideCanvas = true;
         }
         var t = go.Transform;

@@ -4,6 +4,3 @@ namespace Brindle.Engine.Ui;
 
 /// <summary>How a run of text is drawn: colour and size come from tags when set, otherwise from the text component.</summary>
 public readonly record struct TextStyle(Color? Color, float? Size, bool Bold);
-
-/// <summary>A run of characters with one style; may contain line breaks.</summary>
-public readonly record struct TextSpan(string Text, TextStyle Style);
