@@ -6,6 +6,10 @@ namespace Brindle.Pike.Desktop;
 public sealed record SceneContext(Runtime Runtime, Options Options)
 {
     public IPlatform Platform => Runtime.Platform;
+
+    /// <summary>The content folder (designer data); see <see cref="ContentLocator"/>.</summary>
+    public string ContentRoot => ContentLocator.Find()
+        ?? throw new DirectoryNotFoundException($"The content folder was not found next to {AppContext.BaseDirectory} or in the checkout above it");
 }
 
 /// <summary>Builds a scene into the running engine; the result (if any) is disposed when the program ends.</summary>
