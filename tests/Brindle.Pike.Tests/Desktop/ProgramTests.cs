@@ -56,6 +56,22 @@ public class ProgramTests
             Assert.Contains(option, output);
     }
 
+    [Theory]
+    [InlineData("game")]
+    [InlineData("gallery")]
+    public void Every_scene_starts_and_runs_headless_without_a_problem(string scene)
+    {
+        var dir = Directory.CreateTempSubdirectory("pike-scene-").FullName;
+        try
+        {
+            var (code, _, err) = Run("--headless", "--scene", scene, "--frames", "20", "--data-dir", dir);
+            Assert.True(code == 0, err);
+            Assert.DoesNotContain("[Problem]", err);
+            Assert.DoesNotContain("[Error]", err);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
     [Fact]
     public void Headless_runs_its_frames_plays_the_script_and_exits_cleanly()
     {
