@@ -46,7 +46,8 @@ internal sealed class NodeReader(FileScope scope)
             if (n.ValueKind == JsonValueKind.String && n.GetString()!.Length > 0) name = n.GetString();
             else scope.Problem(parentPath, Join(label, "name"), "expects a non-empty string");
         }
-        name ??= nested?.Root.Name ?? defaultName;
+        // A file's root and a library actor are named after the file or the actor; a copy inside a file after its prefab.
+        name ??= parent == null ? defaultName : nested?.Root.Name;
         if (name == null)
         {
             scope.Problem(parentPath, label, "an object needs a \"name\"");

@@ -60,10 +60,33 @@ public sealed class PrefabImporter : ICheckingImporter
         return problems;
     }
 
+    /// <summary>A chain owner whose wired chain can never reach its end leaves the player stuck.</summary>
+    void CheckChain(string key, Component owner, string path, List<ContentProblem> problems)
+    {
+        var attr = Registry.OwnerOf(owner.GetType());
+        if (attr?.End == null) return;
+        if (ContentTypeInfo.Of(owner.GetType()).FindMember(attr.StartList)?.Get(owner) is not CallList start || start.Entries.Count == 0) return;
+        var seen = new HashSet<Component>();
+        var open = new Queue<CallList>();
+        open.Enqueue(start);
+        while (open.Count > 0)
+        {
+            foreach (var call in open.Dequeue().Entries)
+            {
+                if (call.Component == owner && call.Method == attr.End) return;
+                var step = Registry.StepOf(call.Component.GetType());
+                if (step == null || call.Method != step.Start || !seen.Add(call.Component)) continue;
+                if (ContentTypeInfo.Of(call.Component.GetType()).FindMember(step.Continuation)?.Get(call.Component) is CallList next) open.Enqueue(next);
+            }
+        }
+        problems.Add(new ContentProblem(key, path, $"{owner.GetType().Name}.{attr.StartList}", $"the chain of steps never reaches {attr.End}"));
+    }
+
     void CheckTree(string key, GameObject go, string path, GameObject root, List<ContentProblem> problems)
     {
         foreach (var c in go.Components)
         {
+            CheckChain(key, c, path, problems);
             foreach (var check in Registry.ChecksFor(c.GetType()))
             {
                 try { check.Check(c, new ContentCheckContext(key, path, c, root, problems)); }
