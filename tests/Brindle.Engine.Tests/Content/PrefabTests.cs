@@ -209,7 +209,8 @@ public class PrefabTests : ContentTest
         Assert.NotNull(rex.GetComponent<Journal>());
         Assert.Same(rexTail, rex.Transform.Find("Collar")!.GameObject.GetComponent<Actor>()!.buddy);
 
-        Assert.Equal((9, "cat"), (park.Transform.Find("Tom")!.GameObject.GetComponent<Actor>()!.hp, "cat"));
+        var tom = park.Transform.Find("Tom")!.GameObject.GetComponent<Actor>()!;
+        Assert.Equal((9, "cat"), (tom.hp, tom.title));
         Assert.Equal(4, park.Transform.Find("Kit")!.GameObject.GetComponent<Actor>()!.hp);
         var pup = park.Transform.Find("pup")!.GameObject;
         Assert.Equal(20, pup.Transform.Find("Tail")!.GameObject.GetComponent<Actor>()!.hp);

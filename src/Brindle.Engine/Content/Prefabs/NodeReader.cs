@@ -50,7 +50,8 @@ internal sealed class NodeReader(FileScope scope)
         name ??= parent == null ? defaultName : nested?.Root.Name;
         if (name == null)
         {
-            scope.Problem(parentPath, label, "an object needs a \"name\"");
+            // A copy whose prefab failed to load has already been reported.
+            if (!e.TryGetProperty("prefab", out _) && !e.TryGetProperty("use", out _)) scope.Problem(parentPath, label, "an object needs a \"name\"");
             name = label;
         }
         if (name.Contains('/')) scope.Problem(parentPath, Join(label, "name"), $"'{name}': a name cannot contain '/'");
