@@ -47,6 +47,10 @@ public sealed class ContentLoader
         return op;
     }
 
+    public LoadOperation<T> LoadAsync<T>(ContentReference reference) where T : class => LoadAsync<T>(reference.Key);
+
+    public void Release(ContentReference reference) => Release(reference.Key);
+
     /// <summary>Forgets the key's content; the next load reads it again. A load in flight is forgotten when it lands.</summary>
     public void Release(string key)
     {

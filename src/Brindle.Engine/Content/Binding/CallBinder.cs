@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Brindle.Engine.Scene;
 
@@ -6,6 +7,9 @@ namespace Brindle.Engine.Content;
 /// <summary>Finds the bindable method a call list entry names and turns it into a delegate.</summary>
 internal static class CallBinder
 {
+    static readonly MethodInfo bindDefinition = typeof(CallBinder).GetMethod(nameof(Bind), BindingFlags.NonPublic | BindingFlags.Static)!;
+    static readonly ConcurrentDictionary<Type, MethodInfo> binders = new();
+
     /// <summary>Argument types content can pass as an entry's constant.</summary>
     public static bool IsArgumentType(Type t) => t == typeof(int) || t == typeof(float) || t == typeof(bool) || t == typeof(string);
 
@@ -87,7 +91,7 @@ internal static class CallBinder
         if (method.ReturnType == typeof(void))
         {
             if (ps.Length == 0) return method.CreateDelegate<Action>(target);
-            var bind = typeof(CallBinder).GetMethod(nameof(Bind), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(ps[0].ParameterType);
+            var bind = binders.GetOrAdd(ps[0].ParameterType, t => bindDefinition.MakeGenericMethod(t));
             return (Action)bind.Invoke(null, new object?[] { target, method, argument })!;
         }
         var args = ps.Length == 0 ? Array.Empty<object?>() : new[] { argument };

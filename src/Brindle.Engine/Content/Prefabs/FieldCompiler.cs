@@ -6,7 +6,7 @@ using Brindle.Engine.Scene;
 namespace Brindle.Engine.Content;
 
 /// <summary>Second pass over a file: every field value checked against its member's type and turned into a plan.</summary>
-internal sealed class FieldCompiler(FileScope scope, Shape rootShape)
+internal sealed partial class FieldCompiler(FileScope scope, Shape rootShape)
 {
     /// <summary>Where a value sits: for messages, and the object that relative paths start from.</summary>
     readonly record struct Site(string ObjectPath, string Field, Shape Holder)
@@ -20,10 +20,10 @@ internal sealed class FieldCompiler(FileScope scope, Shape rootShape)
         foreach (var c in node.Components) CompileComponent(c, shape, node.Path);
         foreach (var o in node.Overrides)
         {
-            var target = o.Path.Resolve(shape, shape);
+            var target = o.Path.Resolve(shape, shape, out var bad);
             if (target == null)
             {
-                scope.Problem(node.Path, $"overrides[{o.Label}]", $"no object '{o.Label}' in the copy");
+                scope.Problem(node.Path, $"overrides[{o.Label}]", $"in the copy: {bad}");
                 continue;
             }
             foreach (var c in o.Components)
@@ -147,168 +147,6 @@ internal sealed class FieldCompiler(FileScope scope, Shape rootShape)
         else if (v.ValueKind == JsonValueKind.String && Enum.TryParse(t, v.GetString(), ignoreCase: true, out var parsed)) value = parsed;
         if (value != null && Enum.IsDefined(t, value)) return new ConstPlan(value);
         return Fail(site, $"expects a {t.Name} ({string.Join(", ", Enum.GetNames(t))} or its number), got {JsonValues.Show(v)}");
-    }
-
-    ValuePlan? CompileReference(JsonElement v, Type t, Site site)
-    {
-        string? path = null, componentName = null;
-        if (v.ValueKind == JsonValueKind.String) path = v.GetString();
-        else if (v.ValueKind == JsonValueKind.Object)
-        {
-            foreach (var p in v.EnumerateObject())
-            {
-                if (p.Name == "ref" && p.Value.ValueKind == JsonValueKind.String) path = p.Value.GetString();
-                else if (p.Name == "component" && p.Value.ValueKind == JsonValueKind.String) componentName = p.Value.GetString();
-                else return Fail(site, $"a reference is {{\"ref\": path, \"component\": type}}; '{p.Name}' does not belong");
-            }
-        }
-        if (path == null) return Expect(site, "an object path", v);
-        var refPath = RefPath.Parse(path, out var bad);
-        if (refPath == null) return Fail(site, bad!);
-        var target = refPath.Resolve(rootShape, site.Holder);
-        if (target == null) return Fail(site, $"no object at '{path}'{PathHint(refPath, site.Holder)}");
-
-        if (t == typeof(GameObject))
-            return componentName == null ? new RefPlan(refPath, null, false, site.Field) : Fail(site, "takes an object; drop the \"component\"");
-        if (typeof(Transform).IsAssignableFrom(t))
-        {
-            if (t == typeof(RectTransform) && !target.Ui) return Fail(site, $"'{path}' has no RectTransform");
-            return new RefPlan(refPath, null, true, site.Field);
-        }
-        var componentType = t;
-        if (componentName != null)
-        {
-            var named = scope.Registry.Find(componentName);
-            if (named == null) return Fail(site, $"unknown component type '{componentName}'{Suggest.Hint(componentName, scope.Registry.Names)}");
-            if (!t.IsAssignableFrom(named)) return Fail(site, $"{componentName} is not a {t.Name}");
-            componentType = named;
-        }
-        if (!target.Has(componentType)) return Fail(site, $"'{path}' has no {componentType.Name}");
-        return new RefPlan(refPath, componentType, false, site.Field);
-    }
-
-    string PathHint(RefPath path, Shape holder)
-    {
-        // Name the children at the level where the walk stopped: most bad paths are a misspelt last name.
-        var segments = path.Text.Split('/', StringSplitOptions.RemoveEmptyEntries);
-        var cur = path.Relative ? holder : rootShape;
-        foreach (var s in segments)
-        {
-            if (s == ".") continue;
-            var next = s == ".." ? (cur == rootShape ? null : cur.Parent) : cur.Child(s);
-            if (next == null) return s == ".." ? "" : Suggest.Hint(s, cur.Children.Select(c => c.Name));
-            cur = next;
-        }
-        return "";
-    }
-
-    ValuePlan? CompileCallList(JsonElement v, Site site)
-    {
-        var entries = new List<CallEntryPlan>();
-        bool ok = true;
-        if (v.ValueKind == JsonValueKind.Array)
-        {
-            int i = 0;
-            foreach (var e in v.EnumerateArray())
-            {
-                var entry = CompileEntry(e, site.At($"[{i++}]"));
-                ok &= entry != null;
-                if (entry != null) entries.Add(entry);
-            }
-        }
-        else if (v.ValueKind is JsonValueKind.String or JsonValueKind.Object)
-        {
-            var entry = CompileEntry(v, site);
-            ok = entry != null;
-            if (entry != null) entries.Add(entry);
-        }
-        else return Expect(site, "a list of calls", v);
-        return ok ? new CallListPlan(entries.ToArray(), site.Field) : null;
-    }
-
-    CallEntryPlan? CompileEntry(JsonElement e, Site site)
-    {
-        string target = ".";
-        string? componentName = null, method = null;
-        object? argument = null;
-        bool hasArgument = false;
-        if (e.ValueKind == JsonValueKind.String)
-        {
-            // "path:Component.Method", "path:Method" or "Component.Method" (on the same object).
-            var text = e.GetString()!;
-            int colon = text.LastIndexOf(':');
-            if (colon >= 0) target = text[..colon];
-            var call = text[(colon + 1)..];
-            int dot = call.LastIndexOf('.');
-            if (dot >= 0) componentName = call[..dot];
-            method = call[(dot + 1)..];
-        }
-        else if (e.ValueKind == JsonValueKind.Object)
-        {
-            foreach (var p in e.EnumerateObject())
-            {
-                switch (p.Name)
-                {
-                    case "target" when p.Value.ValueKind == JsonValueKind.String: target = p.Value.GetString()!; break;
-                    case "component" when p.Value.ValueKind == JsonValueKind.String: componentName = p.Value.GetString(); break;
-                    case "method" when p.Value.ValueKind == JsonValueKind.String: method = p.Value.GetString(); break;
-                    case "arg" when p.Value.ValueKind == JsonValueKind.Null: break;
-                    case "arg":
-                        if (!JsonValues.TryArgument(p.Value, out argument))
-                        {
-                            scope.Problem(site.ObjectPath, site.Field + ".arg", $"expects a number, true/false or a string, got {JsonValues.Show(p.Value)}");
-                            return null;
-                        }
-                        hasArgument = true;
-                        break;
-                    default:
-                        scope.Problem(site.ObjectPath, site.Field, $"a call is {{\"target\", \"component\", \"method\", \"arg\"}}; '{p.Name}' does not belong here or is not a string");
-                        return null;
-                }
-            }
-        }
-        else
-        {
-            Expect(site, "a call (\"path:Component.Method\" or an object)", e);
-            return null;
-        }
-        if (string.IsNullOrEmpty(method))
-        {
-            scope.Problem(site.ObjectPath, site.Field, "a call needs a \"method\"");
-            return null;
-        }
-        var path = RefPath.Parse(target, out var bad);
-        if (path == null) { Fail(site, bad!); return null; }
-        var shape = path.Resolve(rootShape, site.Holder);
-        if (shape == null) { Fail(site, $"no object at '{target}'{PathHint(path, site.Holder)}"); return null; }
-
-        Type componentType;
-        if (componentName != null)
-        {
-            var named = scope.Registry.Find(componentName);
-            if (named == null) { Fail(site, $"unknown component type '{componentName}'{Suggest.Hint(componentName, scope.Registry.Names)}"); return null; }
-            if (!shape.Has(named)) { Fail(site, $"'{target}' has no {componentName}"); return null; }
-            componentType = named;
-        }
-        else
-        {
-            var candidates = shape.Components.Distinct().Where(c => ContentTypeInfo.Of(c).Bindable(method).Count > 0).ToList();
-            if (candidates.Count != 1)
-            {
-                Fail(site, candidates.Count == 0
-                    ? $"no component on '{target}' has a bindable method '{method}'"
-                    : $"several components on '{target}' have '{method}'; name the \"component\"");
-                return null;
-            }
-            componentType = candidates[0];
-        }
-        var m = CallBinder.Find(componentType, method, hasArgument, ref argument, out var problem);
-        if (m == null)
-        {
-            Fail(site, problem!);
-            return null;
-        }
-        return new CallEntryPlan(path, componentType, m, argument);
     }
 
     ValuePlan? CompileData(JsonElement v, Type t, Site site)

@@ -65,21 +65,33 @@ internal sealed class RefPath
         return cur;
     }
 
-    public Shape? Resolve(Shape root, Shape holder)
+    /// <summary>The outline object at this path; null with a reason when there is none or the path is ambiguous.</summary>
+    public Shape? Resolve(Shape root, Shape holder, out string? problem)
     {
+        problem = null;
         var cur = Relative ? holder : root;
         foreach (var s in segments)
         {
             if (s == ".") continue;
             if (s == "..")
             {
-                if (cur == root || cur.Parent == null) return null;
+                if (cur == root || cur.Parent == null) { problem = $"no object at '{Text}'"; return null; }
                 cur = cur.Parent;
                 continue;
             }
-            var next = cur.Child(s);
-            if (next == null) return null;
-            cur = next;
+            var matches = cur.Children.Where(c => c.Name == s).Take(2).ToList();
+            if (matches.Count == 0)
+            {
+                problem = $"no object at '{Text}'{Suggest.Hint(s, cur.Children.Select(c => c.Name))}";
+                return null;
+            }
+            if (matches.Count > 1)
+            {
+                // Copies would silently take the first; a designer means one of them.
+                problem = $"'{Text}' is ambiguous: {cur.Name} has more than one child named '{s}'";
+                return null;
+            }
+            cur = matches[0];
         }
         return cur;
     }
