@@ -9,7 +9,7 @@ public sealed record ContentReference(string Key)
     public bool IsSet => !string.IsNullOrEmpty(Key);
 
     /// <summary>True when the key names a file the database can read.</summary>
-    public bool IsValid(ContentDatabase db) => IsSet && db.Exists(Key) && db.CanImport(Key);
+    public bool IsValid(ContentDatabase db) => IsSet && db.Exists(Key) && db.CanImport(ContentDatabase.FileKey(Key));
 
     public override string ToString() => Key;
 }

@@ -219,5 +219,6 @@ public class PrefabTests : ContentTest
         // The library's actors are templates of their own, too.
         var library = Db.Load<ActorLibrary>("levels/actors.json");
         Assert.Equal(9, library.Find("cat")!.Instantiate(null).GetComponent<Actor>()!.hp);
+        Assert.Same(library.Find("cat"), Db.Load<Template>("levels/actors.json#cat"));
     }
 }

@@ -6,10 +6,10 @@ using Brindle.Engine.Scene;
 namespace Brindle.Engine.Content;
 
 /// <summary>Second pass over a file: every field value checked against its member's type and turned into a plan.</summary>
-internal sealed partial class FieldCompiler(FileScope scope, Shape rootShape)
+internal sealed partial class FieldCompiler(FileScope scope, TreeShape rootShape)
 {
     /// <summary>Where a value sits: for messages, and the object that relative paths start from.</summary>
-    readonly record struct Site(string ObjectPath, string Field, Shape Holder)
+    readonly record struct Site(string ObjectPath, string Field, TreeShape Holder)
     {
         public Site At(string suffix) => this with { Field = Field + suffix };
     }
@@ -35,7 +35,7 @@ internal sealed partial class FieldCompiler(FileScope scope, Shape rootShape)
         foreach (var child in node.Children) CompileTree(child);
     }
 
-    void CompileComponent(ComponentPlan c, Shape holder, string objectPath)
+    void CompileComponent(ComponentPlan c, TreeShape holder, string objectPath)
     {
         var info = ContentTypeInfo.Of(c.Type);
         var done = new HashSet<string>(StringComparer.Ordinal);

@@ -60,15 +60,15 @@ internal static class FileCompiler
         return library;
     }
 
-    static Shape BuildShape(PlanNode node, Shape? parent)
+    static TreeShape BuildShape(PlanNode node, TreeShape? parent)
     {
-        Shape shape;
+        TreeShape shape;
         if (node.Nested != null)
         {
             shape = node.Nested.Shape.Clone(parent);
             shape.Name = node.Name;
         }
-        else shape = new Shape(node.Name, parent, node.Ui);
+        else shape = new TreeShape(node.Name, parent, node.Ui);
         shape.Components.AddRange(node.Components.Select(c => c.Type));
         foreach (var child in node.Children) shape.Children.Add(BuildShape(child, shape));
         node.Shape = shape;

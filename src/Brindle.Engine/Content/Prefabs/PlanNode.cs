@@ -25,7 +25,7 @@ internal sealed class PlanNode
     public readonly List<ComponentPlan> Components = new();
     public readonly List<PlanNode> Children = new();
     public readonly List<OverridePlan> Overrides = new();
-    public Shape? Shape;
+    public TreeShape? Shape;
 }
 
 /// <summary>A component to add (or, in an override, to change) and its fields.</summary>

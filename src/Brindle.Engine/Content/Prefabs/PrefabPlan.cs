@@ -12,7 +12,7 @@ internal sealed class PrefabPlan
 {
     static readonly ConditionalWeakTable<Template, PrefabPlan> byTemplate = new();
 
-    public PrefabPlan(string file, string name, PlanNode root, Shape shape)
+    public PrefabPlan(string file, string name, PlanNode root, TreeShape shape)
     {
         File = file;
         Root = root;
@@ -24,7 +24,7 @@ internal sealed class PrefabPlan
     public string File { get; }
     public PlanNode Root { get; }
     /// <summary>The outline of the tree, cloned into the files that nest this one.</summary>
-    public Shape Shape { get; }
+    public TreeShape Shape { get; }
     public Template Template { get; }
 
     public static PrefabPlan? Of(Template template) => byTemplate.TryGetValue(template, out var p) ? p : null;

@@ -66,7 +66,7 @@ internal sealed class RefPath
     }
 
     /// <summary>The outline object at this path; null with a reason when there is none or the path is ambiguous.</summary>
-    public Shape? Resolve(Shape root, Shape holder, out string? problem)
+    public TreeShape? Resolve(TreeShape root, TreeShape holder, out string? problem)
     {
         problem = null;
         var cur = Relative ? holder : root;

@@ -4,9 +4,9 @@ namespace Brindle.Engine.Content;
 /// The outline of a tree a file will build (names, component types, children), nested prefabs included,
 /// so references can be checked when the file loads rather than when it is placed.
 /// </summary>
-internal sealed class Shape
+internal sealed class TreeShape
 {
-    public Shape(string name, Shape? parent, bool ui)
+    public TreeShape(string name, TreeShape? parent, bool ui)
     {
         Name = name;
         Parent = parent;
@@ -14,18 +14,18 @@ internal sealed class Shape
     }
 
     public string Name { get; set; }
-    public Shape? Parent { get; private set; }
+    public TreeShape? Parent { get; private set; }
     public bool Ui { get; }
     public List<Type> Components { get; } = new();
-    public List<Shape> Children { get; } = new();
+    public List<TreeShape> Children { get; } = new();
 
-    public Shape? Child(string name) => Children.FirstOrDefault(c => c.Name == name);
+    public TreeShape? Child(string name) => Children.FirstOrDefault(c => c.Name == name);
 
     public bool Has(Type componentType) => Components.Any(componentType.IsAssignableFrom);
 
-    public Shape Clone(Shape? parent)
+    public TreeShape Clone(TreeShape? parent)
     {
-        var copy = new Shape(Name, parent, Ui);
+        var copy = new TreeShape(Name, parent, Ui);
         copy.Components.AddRange(Components);
         foreach (var c in Children) copy.Children.Add(c.Clone(copy));
         return copy;
