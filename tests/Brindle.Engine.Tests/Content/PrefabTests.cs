@@ -156,6 +156,18 @@ public class PrefabTests : ContentTest
     }
 
     [Fact]
+    public void A_button_click_list_takes_wired_calls_as_listeners()
+    {
+        Registry.Register<Brindle.Engine.Ui.Button>();
+        Write("prefabs/menu.json", """
+        { "name": "Menu", "Journal": {}, "children": [ { "name": "Play", "rect": {}, "Button": { "onClick": ["/:Journal.Ping", { "target": "/", "method": "Count", "arg": 2 }] } } ] }
+        """);
+        var menu = Place("prefabs/menu.json");
+        menu.Transform.Find("Play")!.GameObject.GetComponent<Brindle.Engine.Ui.Button>()!.onClick.Invoke();
+        Assert.Equal(new[] { "Menu.Ping", "Menu.Count(2)" }, Journal.Calls);
+    }
+
+    [Fact]
     public void Code_wiring_is_checked_like_content()
     {
         var go = new GameObject("Solo");

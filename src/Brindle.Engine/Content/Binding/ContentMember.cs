@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using Brindle.Engine.Ui;
 
 namespace Brindle.Engine.Content;
 
@@ -38,21 +39,35 @@ internal sealed class ContentMember
         return new ContentMember(p.Name, p.PropertyType, null, p, canSet);
     }
 
-    static bool Fillable(Type t) => t == typeof(CallList) || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>));
+    static bool Fillable(Type t) => t == typeof(CallList) || t == typeof(UiEvent) || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>));
+
+    void Set(object target, object? value)
+    {
+        if (field != null) field.SetValue(target, value);
+        else property!.SetValue(target, value);
+    }
 
     public object? Get(object target) => field != null ? field.GetValue(target) : property!.GetValue(target);
 
     /// <summary>Sets the value, or fills the existing list or call list when the member cannot be replaced.</summary>
     public void Assign(object target, object? value)
     {
+        if (value is CallList calls && Type == typeof(UiEvent))
+        {
+            // A control's click list takes the wired calls as listeners.
+            var ev = Get(target) as UiEvent;
+            if (ev == null && CanSet) Set(target, ev = new UiEvent());
+            if (ev == null) return;
+            foreach (var call in calls.Entries) ev.AddListener(() => { if (!call.Component.IsDestroyed) call.Call(); });
+            return;
+        }
         if (CanSet)
         {
-            if (field != null) field.SetValue(target, value);
-            else property!.SetValue(target, value);
+            Set(target, value);
             return;
         }
         var existing = Get(target) ?? throw new InvalidOperationException($"{Name} is read-only and empty");
-        if (existing is CallList calls) calls.ReplaceEntries((CallList?)value);
+        if (existing is CallList wired) wired.ReplaceEntries((CallList?)value);
         else if (existing is IList list)
         {
             list.Clear();

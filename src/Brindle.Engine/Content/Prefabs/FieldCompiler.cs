@@ -110,7 +110,7 @@ internal sealed partial class FieldCompiler(FileScope scope, TreeShape rootShape
             return v.ValueKind == JsonValueKind.String && Color.TryParseHex(v.GetString(), out var color) ? new ConstPlan(color) : Expect(site, "a colour \"#rrggbb\" or \"#rrggbbaa\"", v);
         if (t == typeof(GameObject) || typeof(Transform).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t))
             return CompileReference(v, t, site);
-        if (t == typeof(CallList)) return CompileCallList(v, site);
+        if (t == typeof(CallList) || t == typeof(Ui.UiEvent)) return CompileCallList(v, site);
         if (t == typeof(ContentReference))
         {
             if (v.ValueKind != JsonValueKind.String) return Expect(site, "a content key", v);
