@@ -55,8 +55,11 @@ internal sealed partial class FieldCompiler(FileScope scope, TreeShape rootShape
                 continue;
             }
             var plan = Compile(p.Value, member.Type, site);
-            if (c.ChainCalls.TryGetValue(member.Name, out var calls) && plan is CallListPlan listed)
-                plan = new CallListPlan(listed.Entries.Concat(ChainEntries(calls)).ToArray(), site.Field);
+            if (c.ChainCalls.TryGetValue(member.Name, out var calls))
+            {
+                if (plan is CallListPlan listed) plan = new CallListPlan(listed.Entries.Concat(ChainEntries(calls)).ToArray(), site.Field);
+                else if (plan is ConstPlan { Value: null }) plan = new CallListPlan(ChainEntries(calls).ToArray(), site.Field);
+            }
             if (plan != null) c.Fields.Add((member, plan));
         }
         foreach (var (name, calls) in c.ChainCalls)

@@ -11,7 +11,11 @@ internal sealed class NodeReader(FileScope scope)
 
     public PlanNode? ReadRoot(JsonElement e, string defaultName, bool allowLibrary)
     {
-        if (allowLibrary && e.ValueKind == JsonValueKind.Object && e.TryGetProperty("library", out var lib)) ReadLibraries(lib, defaultName);
+        if (allowLibrary && e.ValueKind == JsonValueKind.Object && e.TryGetProperty("library", out var lib))
+        {
+            var rootName = e.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : defaultName;
+            ReadLibraries(lib, rootName);
+        }
         return Read(e, null, defaultName, "", allowLibrary);
     }
 
