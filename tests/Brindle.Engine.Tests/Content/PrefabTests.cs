@@ -168,6 +168,23 @@ public class PrefabTests : ContentTest
     }
 
     [Fact]
+    public void Registry_takes_engine_components_by_class_name_and_refuses_what_content_must_not_name()
+    {
+        var registry = new ComponentRegistry().RegisterEngineComponents();
+        Assert.Equal(typeof(Brindle.Engine.Ui.Image), registry.Find("Image"));
+        Assert.Null(registry.Find("Actor"));
+        Assert.Throws<ArgumentException>(() => registry.Register(typeof(Pick)));
+        Assert.Throws<ArgumentException>(() => registry.Register(typeof(BrokenStep)));
+    }
+
+    [ChainStep(start: "Go", continuation: "next")]
+    sealed class BrokenStep : Component
+    {
+        public void Go() { }
+        public CallList next = new();
+    }
+
+    [Fact]
     public void Code_wiring_is_checked_like_content()
     {
         var go = new GameObject("Solo");
