@@ -125,8 +125,9 @@ public sealed class AnimationState
             for (var from = entry.MixingFrom; from != null; from = from.MixingFrom) Advance(from, delta * from.TimeScale, report: false);
             for (var e = entry; e != null; e = e.MixingFrom)
             {
+                // Drop the faded-out entries only after one pose at full weight, so nothing they keyed is left half way.
+                if (e.MixingFrom != null && e.mixShownFull) e.MixingFrom = null;
                 e.MixTime += delta;
-                if (e.MixingFrom != null && e.MixTime >= e.MixDuration) e.MixingFrom = null;
             }
 
             if (entry.Next is { } next && entry.TrackTime >= next.Delay)
@@ -139,7 +140,7 @@ public sealed class AnimationState
                 TrimChain(next);
                 tracks[i] = next;
             }
-            else if (entry.IsEmpty && entry.MixingFrom == null && entry.Next == null && entry.MixTime >= entry.MixDuration)
+            else if (entry.IsEmpty && entry.MixingFrom == null && entry.Next == null && entry.mixShownFull)
             {
                 // A finished fade-out leaves nothing to play.
                 tracks[i] = null;
@@ -198,6 +199,7 @@ public sealed class AnimationState
             {
                 var e = chain[c];
                 float alpha = e.MixAlpha;
+                if (alpha >= 1) e.mixShownFull = true;
                 if (alpha <= 0) continue;
                 e.Animation.Apply(skeleton, e.AnimationTime, alpha);
                 if (chain.Count == 1 && alpha >= 1) continue;

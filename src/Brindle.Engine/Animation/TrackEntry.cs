@@ -54,6 +54,7 @@ public sealed class TrackEntry
     public event Action<TrackEntry>? Complete;
 
     internal bool completedOnce;
+    internal bool mixShownFull;
 
     internal void RaiseComplete() => Complete?.Invoke(this);
 
