@@ -12,7 +12,7 @@ public sealed class AnimationState
     const int MaxMixChain = 8;
 
     readonly List<TrackEntry?> tracks = new();
-    readonly List<TrackEntry> completed = new();
+    readonly List<TrackEntry> completed = new(4);
     readonly PoseSnapshot under = new();
     readonly HashSet<int> chainProperties = new();
     readonly List<TrackEntry> chain = new();
@@ -191,7 +191,7 @@ public sealed class AnimationState
             for (var e = top; e != null; e = e.MixingFrom)
             {
                 chain.Add(e);
-                chainProperties.UnionWith(e.Animation.PropertyIds);
+                foreach (var p in e.Animation.PropertyIds) chainProperties.Add(p);
             }
             // Oldest first: each entry pulls every value of the chain towards its own (or, where it keys
             // nothing, towards what lies beneath) by its mix share, which makes a weighted cross-fade.

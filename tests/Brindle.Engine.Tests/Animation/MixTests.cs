@@ -132,4 +132,21 @@ public sealed class MixTests : IDisposable
         Step(0.2f);
         Assert.Equal("head", skeleton.FindSlot("head")!.AttachmentName);
     }
+
+    [Fact]
+    public void Playing_and_mixing_allocate_nothing_per_frame()
+    {
+        state.SetAnimation(0, "swing", true);
+        state.SetAnimation(1, "blink", true);
+        Step(0.1f);
+        state.SetAnimation(0, "down", true)!.MixDuration = 10;
+        for (int i = 0; i < 5; i++) Step(0.016f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            Step(0.016f);
+            skeleton.UpdateWorldTransform();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
