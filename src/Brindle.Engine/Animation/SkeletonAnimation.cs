@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindle.Engine.Maths;
 using Brindle.Engine.Timing;
 using Brindle.Engine.World;
 
@@ -41,6 +42,27 @@ public class SkeletonAnimation : WorldRenderer, ISkeletonComponent
 
     /// <summary>Skeleton space to world space.</summary>
     public Matrix3x2 SkeletonToWorld => Matrix3x2.CreateScale(Scale) * Transform.LocalToWorld;
+
+    /// <summary>World box around every shown attachment, so cameras skip characters out of view.</summary>
+    public override Rect? Bounds
+    {
+        get
+        {
+            var skeleton = player.Skeleton;
+            if (skeleton == null) return null;
+            var toWorld = SkeletonToWorld;
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var slot in skeleton.DrawOrder)
+            {
+                if (slot.Attachment is not { } a) continue;
+                a.ComputeCorners(slot.Bone.WorldMatrix * toWorld, out var bl, out var tl, out var tr, out var br);
+                min = Vector2.Min(Vector2.Min(min, bl), Vector2.Min(Vector2.Min(tl, tr), br));
+                max = Vector2.Max(Vector2.Max(max, bl), Vector2.Max(Vector2.Max(tl, tr), br));
+            }
+            return min.X > max.X ? null : Rect.FromMinMax(min, max);
+        }
+    }
 
     public override void Draw(WorldDrawContext ctx)
     {

@@ -14,7 +14,7 @@ sealed class SolidSpriteImporter : IContentImporter
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(fullPath));
         var r = doc.RootElement;
-        if (!Maths.Color.TryParseHex(r.GetProperty("color").GetString(), out var c)) throw new Content.ContentException(key, "", "color", "not a colour");
+        if (!Maths.Color.TryParseHex(r.GetProperty("color").GetString(), out var c)) throw new ContentException(key, "", "color", "not a colour");
         int w = r.GetProperty("w").GetInt32(), h = r.GetProperty("h").GetInt32();
         return new Sprite(key, Texture.Solid(key, w, h, (byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255)));
     }

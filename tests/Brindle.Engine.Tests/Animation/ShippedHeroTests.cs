@@ -1,39 +1,21 @@
 using System.Numerics;
-using System.Text.Json;
 using Brindle.Engine.Animation;
 using Brindle.Engine.Content;
-using Brindle.Engine.Drawing;
+using Brindle.Engine.Content.Sprites;
 
 namespace Brindle.Engine.Tests.Animation;
 
 /// <summary>The hero rig the game ships: every animation and skin the clips rely on, and sane poses throughout.</summary>
 public sealed class ShippedHeroTests
 {
-    static readonly string ContentRoot = FindContent();
-    static readonly Lazy<SkeletonData> Hero = new(() =>
-        SkeletonJson.Read("skeletons/hero.json", File.ReadAllText(Path.Combine(ContentRoot, "skeletons", "hero.json")), PackPart));
+    internal static readonly Lazy<SkeletonData> Hero = new(() => ShippedContent().Load<SkeletonData>("skeletons/hero.json"));
 
-    static string FindContent()
+    internal static ContentDatabase ShippedContent()
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Brindle.sln"))) return Path.Combine(dir.FullName, "content");
-        throw new DirectoryNotFoundException("checkout root not found");
-    }
-
-    /// <summary>Resolves "pack.json#name" to a blank sprite of the part's declared canvas, so the rig is checked without baking.</summary>
-    static Sprite PackPart(string key)
-    {
-        var parts = key.Split('#');
-        Assert.True(parts.Length == 2, $"{key}: hero parts come from sprite packs");
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentRoot, parts[0])), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
-        foreach (var s in doc.RootElement.GetProperty("sprites").EnumerateArray())
-        {
-            if (s.GetProperty("name").GetString() != parts[1]) continue;
-            int w = s.GetProperty("width").GetInt32(), h = s.GetProperty("height").GetInt32();
-            float ppu = s.TryGetProperty("pixelsPerUnit", out var p) ? p.GetSingle() : 100;
-            return new Sprite(key, new Texture(key, w, h, new byte[w * h * 4]), pixelsPerUnit: ppu);
-        }
-        throw new ContentException(parts[0], parts[1], "", "no such sprite in the pack");
+        var db = new ContentDatabase(RepoPaths.Content);
+        Sprites.Register(db);
+        db.AddImporter(new SkeletonImporter());
+        return db;
     }
 
     [Theory]
@@ -105,7 +87,7 @@ public sealed class ShippedHeroTests
         foreach (var slot in new[] { "shadow", "legL", "legR", "shoeL", "shoeR", "body", "head", "hairFront", "eyes", "mouth", "armL", "armR", "handL", "handR" })
             Assert.True(skeleton.FindSlot(slot)!.Attachment != null, $"{skin}: {slot} shows nothing");
         Assert.Equal(hasLongHair, skeleton.FindSlot("hairBack")!.Attachment != null);
-        Assert.StartsWith($"sprites/hero/{skin.ToLowerInvariant()}.json#", skeleton.FindSlot("body")!.Attachment!.Sprite.Name, StringComparison.Ordinal);
+        Assert.Equal($"sprites/hero/{skin.ToLowerInvariant()}.json#body", skeleton.FindSlot("body")!.Attachment!.Sprite.Texture.Name);
         Assert.Null(skeleton.FindSlot("prop")!.Attachment);
     }
 }
