@@ -78,6 +78,13 @@ public sealed class ComponentTests : EngineTest, IClassFixture<RigContent>
         Assert.Equal(0, fore.Color.G, 3);
         Assert.Equal(0.8f * 0.5f * 64 / 255f, fore.Color.A, 3);
         Assert.Equal(90, Vector2.Distance(fore.P0, fore.P1), 2);
+
+        // The culling box holds every corner drawn.
+        var b = c.Bounds!.Value;
+        var box = new Maths.Rect(b.X - 1e-3f, b.Y - 1e-3f, b.Width + 2e-3f, b.Height + 2e-3f);
+        foreach (var q in list.Commands)
+            foreach (var p in new[] { q.P0, q.P1, q.P2, q.P3 })
+                Assert.True(box.Contains(new Vector2(p.X / 100, -p.Y / 100)), $"{p} outside {box}");
     }
 
     [Fact]
