@@ -13,7 +13,7 @@ public sealed class SynthVoice
     public float VibratoDepth { get; set; }
     /// <summary>Seconds before vibrato fades in.</summary>
     public float VibratoDelay { get; set; }
-    /// <summary>One-pole low-pass cutoff in Hz at the note's start and end (0 = open).</summary>
+    /// <summary>Low-pass (two-pole) cutoff in Hz at the note's start and end (0 = open).</summary>
     public float LowpassFrom { get; set; }
     public float LowpassTo { get; set; }
     public Echo? Echo { get; set; }

@@ -71,6 +71,8 @@ public static class Synthesizer
         return Math.Max(end, 0.01);
     }
 
+    // Runs once per sound at load: skip the slow first-tier code.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     static void RenderNote(SynthVoice voice, SynthNote note, int rate, float[] into)
     {
         var env = voice.Envelope;
@@ -82,43 +84,54 @@ public static class Synthesizer
         double logRatio = Math.Log(Math.Max(note.SlideRatio, 1e-3f));
         float velocity = Math.Clamp(note.Velocity, 0f, 1f) / MathF.Sqrt(Math.Max(1, note.Frequencies.Length));
 
+        // Pitch and filter move slowly: refresh them every few samples instead of every sample.
+        const int ControlRate = 16;
         foreach (float baseFreq in note.Frequencies)
         {
             double phase = 0;
-            float lp = 0;
+            float lp1 = 0, lp2 = 0;
+            float a = 1;
+            double dt = baseFreq / (double)rate;
             uint noise = 0x9E3779B9u ^ (uint)(baseFreq * 1000) ^ (uint)start;
             if (noise == 0) noise = 1;
             for (int i = 0; i < count; i++)
             {
                 int idx = start + i;
-                if (idx < 0) continue;
                 double t = i / (double)rate;
-                double slide = logRatio == 0 ? 1 : Math.Exp(logRatio * Math.Min(1, t / slideTime));
-                double freq = baseFreq * slide;
-                if (voice.VibratoDepth > 0 && t > voice.VibratoDelay)
+                if (i % ControlRate == 0)
                 {
-                    double ramp = Math.Min(1, (t - voice.VibratoDelay) / 0.15);
-                    freq *= Math.Pow(2, voice.VibratoDepth * ramp * Math.Sin(2 * Math.PI * voice.VibratoRate * t) / 12);
+                    double freq = baseFreq;
+                    if (logRatio != 0) freq *= Math.Exp(logRatio * Math.Min(1, t / slideTime));
+                    if (voice.VibratoDepth > 0 && t > voice.VibratoDelay)
+                    {
+                        double ramp = Math.Min(1, (t - voice.VibratoDelay) / 0.15);
+                        freq *= Math.Pow(2, voice.VibratoDepth * ramp * Math.Sin(2 * Math.PI * voice.VibratoRate * t) / 12);
+                    }
+                    dt = freq / rate;
+                    if (voice.LowpassFrom > 0)
+                    {
+                        double progress = Math.Min(1, t / Math.Max(note.Length, 1e-3));
+                        double to = voice.LowpassTo > 0 ? voice.LowpassTo : voice.LowpassFrom;
+                        double cutoff = voice.LowpassFrom * Math.Pow(to / voice.LowpassFrom, progress);
+                        a = (float)(1 - Math.Exp(-2 * Math.PI * cutoff / rate));
+                    }
                 }
-                double dt = freq / rate;
                 float s = Oscillator.Sample(voice.Wave, phase, dt, voice.Duty, ref noise);
                 phase += dt;
-                phase -= Math.Floor(phase);
-
+                if (phase >= 1) phase -= Math.Floor(phase);
                 if (voice.LowpassFrom > 0)
                 {
-                    double progress = Math.Min(1, t / Math.Max(note.Length, 1e-3));
-                    double to = voice.LowpassTo > 0 ? voice.LowpassTo : voice.LowpassFrom;
-                    double cutoff = voice.LowpassFrom * Math.Pow(to / voice.LowpassFrom, progress);
-                    float a = (float)(1 - Math.Exp(-2 * Math.PI * cutoff / rate));
-                    lp += a * (s - lp);
-                    s = lp;
+                    // Two one-pole stages: a gentle 12 dB/octave slope, so noise sweeps are not hissy.
+                    lp1 += a * (s - lp1);
+                    lp2 += a * (lp1 - lp2);
+                    s = lp2;
                 }
-                into[idx] += s * env.Level(t, note.Length) * velocity;
+                if (idx >= 0) into[idx] += s * env.Level(t, note.Length) * velocity;
             }
         }
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     static void ApplyEcho(float[] buffer, Echo echo, int rate)
     {
         int d = (int)Math.Round(echo.Delay * rate);

@@ -19,7 +19,8 @@ public static class Oscillator
                 double v = phase < duty ? 1 : -1;
                 v += PolyBlep(phase, dt);
                 v -= PolyBlep((phase + 1 - duty) % 1.0, dt);
-                return (float)v;
+                // A narrow pulse is not centred on zero; take its average out so it keeps its headroom.
+                return (float)(v - (2 * duty - 1));
             }
             case Waveform.Saw:
                 return (float)(2 * phase - 1 - PolyBlep(phase, dt));
