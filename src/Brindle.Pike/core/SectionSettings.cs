@@ -68,6 +68,13 @@ public static class SectionSettings
         if (!Store.HasKey(key)) return null;
         var text = Store.GetString(key, "");
         if (RecordText.TryRead<T>(text, out var record, out var problem)) return record;
+        // A record that is not rewritten at start-up (the room) stays unreadable until its first save: keep one copy only.
+        var kept = Store.Keys.FirstOrDefault(k => k.StartsWith(key + CorruptInfix, StringComparison.Ordinal) && Store.GetString(k, "") == text);
+        if (kept != null)
+        {
+            Log.Problem($"Saved record \"{key}\" still cannot be read ({problem}); its text is kept under \"{kept}\" and the record starts afresh");
+            return null;
+        }
         var copyKey = CorruptCopyKey(key);
         Store.SetString(copyKey, text);
         Log.Problem($"Saved record \"{key}\" could not be read ({problem}); its text is kept under \"{copyKey}\" and the record starts afresh");
@@ -77,9 +84,12 @@ public static class SectionSettings
     /// <summary>Writes the whole record as one text under its key.</summary>
     public static void WriteRecord<T>(string key, T record) where T : class => Store.SetString(key, RecordText.Write(record));
 
+    /// <summary>An unreadable record text is kept under its key, this infix and a UTC timestamp.</summary>
+    public const string CorruptInfix = ".corrupt.";
+
     static string CorruptCopyKey(string key)
     {
-        var stem = key + ".corrupt." + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
+        var stem = key + CorruptInfix + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
         var candidate = stem;
         for (int n = 2; Store.HasKey(candidate); n++) candidate = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
         return candidate;
