@@ -2,21 +2,28 @@ namespace Brindle.Pike.Tests.Core;
 
 public class SectionSettingsTests : PikeTest
 {
-    public static TheoryData<string, bool, Func<bool>, Action<bool>> Flags => new()
+    static readonly Dictionary<string, (Func<bool> get, Action<bool> set)> accessors = new()
     {
-        { "RateKey", false, () => SectionSettings.HasRate, v => SectionSettings.HasRate = v },
-        { "Tutorial_Done_Key", false, () => SectionSettings.HasPlayedTutorial, v => SectionSettings.HasPlayedTutorial = v },
-        { "Tutorial_Decor", false, () => SectionSettings.HasTutorialDecor, v => SectionSettings.HasTutorialDecor = v },
-        { "Tutorial_DecorStep2", false, () => SectionSettings.HasTutorialDecorStep2, v => SectionSettings.HasTutorialDecorStep2 = v },
-        { "SoundEnable", true, () => SectionSettings.SoundEnable, v => SectionSettings.SoundEnable = v },
-        { "MusicEnable", true, () => SectionSettings.MusicEnable, v => SectionSettings.MusicEnable = v },
-        { "VibrationEnable", true, () => SectionSettings.VibrationsEnable, v => SectionSettings.VibrationsEnable = v },
+        ["HasRate"] = (() => SectionSettings.HasRate, v => SectionSettings.HasRate = v),
+        ["HasPlayedTutorial"] = (() => SectionSettings.HasPlayedTutorial, v => SectionSettings.HasPlayedTutorial = v),
+        ["HasTutorialDecor"] = (() => SectionSettings.HasTutorialDecor, v => SectionSettings.HasTutorialDecor = v),
+        ["HasTutorialDecorStep2"] = (() => SectionSettings.HasTutorialDecorStep2, v => SectionSettings.HasTutorialDecorStep2 = v),
+        ["SoundEnable"] = (() => SectionSettings.SoundEnable, v => SectionSettings.SoundEnable = v),
+        ["MusicEnable"] = (() => SectionSettings.MusicEnable, v => SectionSettings.MusicEnable = v),
+        ["VibrationsEnable"] = (() => SectionSettings.VibrationsEnable, v => SectionSettings.VibrationsEnable = v),
     };
 
     [Theory]
-    [MemberData(nameof(Flags))]
-    public void Flags_use_their_exact_key_store_1_or_0_and_read_true_only_for_1(string key, bool absent, Func<bool> get, Action<bool> set)
+    [InlineData("HasRate", "RateKey", false)]
+    [InlineData("HasPlayedTutorial", "Tutorial_Done_Key", false)]
+    [InlineData("HasTutorialDecor", "Tutorial_Decor", false)]
+    [InlineData("HasTutorialDecorStep2", "Tutorial_DecorStep2", false)]
+    [InlineData("SoundEnable", "SoundEnable", true)]
+    [InlineData("MusicEnable", "MusicEnable", true)]
+    [InlineData("VibrationsEnable", "VibrationEnable", true)]
+    public void Flags_use_their_exact_key_store_1_or_0_and_read_true_only_for_1(string accessor, string key, bool absent)
     {
+        var (get, set) = accessors[accessor];
         Assert.Equal(absent, get());
         Assert.False(Store.HasKey(key));
 
