@@ -76,7 +76,7 @@ public partial class GameManager : Component
         LoadDataLevel();
         LoadDataRoom();
         LoadPremiumData();
-        float ppu = Menu.instance != null ? Menu.instance.canvasScalerReferencePixelsPerUnit : 100f;
+        float ppu = Menu.instance?.canvasScaler?.ReferencePixelsPerUnit ?? 100f;
         mainCameraOrthographicSize = Utils.CalculateOrthographicSize(Utils.GetCurrentScreenAspect(), ppu);
         reviewClient = GetComponent<ReviewClient>();
         NetStatus = NetworkStatus.Good;

@@ -1,5 +1,6 @@
 using Brindle.Engine.Hosting;
 using Brindle.Engine.Scene;
+using Brindle.Engine.Ui;
 
 namespace Brindle.Pike;
 
@@ -10,8 +11,8 @@ public class Menu : Component
 
     public static Menu? instance;
 
-    /// <summary>Reference pixels per world unit of the menu's screen scaler.</summary>
-    public float canvasScalerReferencePixelsPerUnit = 100;
+    /// <summary>The menu canvas's screen scaler; its reference pixels per unit size the world camera.</summary>
+    public CanvasScaler? canvasScaler;
 
     protected override void Awake() => instance = this;
 

@@ -111,8 +111,10 @@ public class GameManagerStartupTests : PikeTest
     public void The_camera_size_fits_the_background_to_the_screen(int width, int height, float ppu, float expected)
     {
         Host.ScreenSize = new Vector2(width, height);
-        var menu = new Brindle.Engine.Scene.GameObject("Menu").AddComponent<Menu>();
-        menu.canvasScalerReferencePixelsPerUnit = ppu;
+        var menuObject = new Brindle.Engine.Scene.GameObject("Menu");
+        var menu = menuObject.AddComponent<Menu>();
+        menu.canvasScaler = menuObject.AddComponent<Brindle.Engine.Ui.CanvasScaler>();
+        menu.canvasScaler.ReferencePixelsPerUnit = ppu;
         var gm = Boot();
         Assert.Equal(expected, gm.mainCameraOrthographicSize, 4);
         Assert.Equal(expected, gm.GetMainCameraOrthographicSize(), 4);

@@ -4,24 +4,38 @@ using Brindle.Engine.Storage;
 
 namespace Brindle.Pike.Tests.Core;
 
-/// <summary>Which store a test runs against. Reopening gives a new handle on the same data, as a restart would.</summary>
+/// <summary>
+/// Which store a test runs against. Reopening gives a new handle on the same data, as a restart would: the
+/// memory store stays as it is, the save file is closed and opened again from disk.
+/// </summary>
 public static class Stores
 {
     /// <summary>Every kind of store the game can run on.</summary>
-    public static readonly string[] All = { "memory" };
+    public static readonly string[] All = { "memory", "sqlite" };
     public static TheoryData<string> Kinds => new(All);
 
     public static IKeyValueStore Open(string kind) => kind switch
     {
         "memory" => new MemoryStore(),
+        "sqlite" => new SqliteStore(Path.Combine(Path.GetTempPath(), "pike-store-" + Guid.NewGuid().ToString("N"), "save.db")),
         _ => throw new ArgumentException(kind),
     };
 
-    public static IKeyValueStore Reopen(string kind, IKeyValueStore store) => kind switch
+    public static IKeyValueStore Reopen(string kind, IKeyValueStore store)
     {
-        "memory" => store,
-        _ => throw new ArgumentException(kind),
-    };
+        if (store is not SqliteStore file) return store;
+        file.Dispose();
+        return new SqliteStore(file.FilePath);
+    }
+
+    /// <summary>Closes a save file and removes its folder.</summary>
+    public static void Discard(IKeyValueStore store)
+    {
+        if (store is not SqliteStore file) return;
+        file.Dispose();
+        var folder = Path.GetDirectoryName(file.FilePath);
+        if (folder != null && Directory.Exists(folder)) Directory.Delete(folder, true);
+    }
 }
 
 /// <summary>A fresh headless engine and settings store per test; helpers to boot the game manager.</summary>
@@ -98,6 +112,7 @@ public abstract class PikeTest : IDisposable
     public virtual void Dispose()
     {
         Host.Dispose();
+        Stores.Discard(Store);
         Log.Sink = previousSink;
         Log.Enabled = true;
         GC.SuppressFinalize(this);
