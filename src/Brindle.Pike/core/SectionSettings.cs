@@ -37,10 +37,10 @@ public static class SectionSettings
         set => store = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    public static string Data { get => Store.GetString(DataKey, ""); set => Store.SetString(DataKey, value); }
-    public static string DataLevelNormal { get => Store.GetString(DataLevelNormalKey, ""); set => Store.SetString(DataLevelNormalKey, value); }
-    public static string RoomData { get => Store.GetString(RoomDataKey, ""); set => Store.SetString(RoomDataKey, value); }
-    public static string PremiumData { get => Store.GetString(PremiumDataKey, ""); set => Store.SetString(PremiumDataKey, value); }
+    public static string Data { get => Store.GetString(DataKey, ""); set => Write(DataKey, () => Store.SetString(DataKey, value)); }
+    public static string DataLevelNormal { get => Store.GetString(DataLevelNormalKey, ""); set => Write(DataLevelNormalKey, () => Store.SetString(DataLevelNormalKey, value)); }
+    public static string RoomData { get => Store.GetString(RoomDataKey, ""); set => Write(RoomDataKey, () => Store.SetString(RoomDataKey, value)); }
+    public static string PremiumData { get => Store.GetString(PremiumDataKey, ""); set => Write(PremiumDataKey, () => Store.SetString(PremiumDataKey, value)); }
 
     public static bool HasRate { get => GetBool(RateKey, false); set => SetBool(RateKey, value); }
     public static bool HasPlayedTutorial { get => GetBool(TutorialDoneKey, false); set => SetBool(TutorialDoneKey, value); }
@@ -49,8 +49,8 @@ public static class SectionSettings
     public static bool SoundEnable { get => GetBool(SoundEnableKey, true); set => SetBool(SoundEnableKey, value); }
     public static bool MusicEnable { get => GetBool(MusicEnableKey, true); set => SetBool(MusicEnableKey, value); }
     public static bool VibrationsEnable { get => GetBool(VibrationEnableKey, true); set => SetBool(VibrationEnableKey, value); }
-    public static int RateLevel { get => Store.GetInt(RateLevelKey, 0); set => Store.SetInt(RateLevelKey, value); }
-    public static string CurrentLanguage { get => Store.GetString(CurrentLanguageKey, "English"); set => Store.SetString(CurrentLanguageKey, value); }
+    public static int RateLevel { get => Store.GetInt(RateLevelKey, 0); set => Write(RateLevelKey, () => Store.SetInt(RateLevelKey, value)); }
+    public static string CurrentLanguage { get => Store.GetString(CurrentLanguageKey, "English"); set => Write(CurrentLanguageKey, () => Store.SetString(CurrentLanguageKey, value)); }
 
     public static bool GetHasShowGift(int id) => GetBool(GiftLevelPrefix + Decimal(id), false);
     public static void SetHasShowGift(int id, bool value = true) => SetBool(GiftLevelPrefix + Decimal(id), value);
@@ -76,13 +76,17 @@ public static class SectionSettings
             return null;
         }
         var copyKey = CorruptCopyKey(key);
-        Store.SetString(copyKey, text);
+        Write(copyKey, () => Store.SetString(copyKey, text));
         Log.Problem($"Saved record \"{key}\" could not be read ({problem}); its text is kept under \"{copyKey}\" and the record starts afresh");
         return null;
     }
 
     /// <summary>Writes the whole record as one text under its key.</summary>
-    public static void WriteRecord<T>(string key, T record) where T : class => Store.SetString(key, RecordText.Write(record));
+    public static void WriteRecord<T>(string key, T record) where T : class
+    {
+        var text = RecordText.Write(record);
+        Write(key, () => Store.SetString(key, text));
+    }
 
     /// <summary>An unreadable record text is kept under its key, this infix and a UTC timestamp.</summary>
     public const string CorruptInfix = ".corrupt.";
@@ -98,5 +102,18 @@ public static class SectionSettings
     static string Decimal(int id) => id.ToString(CultureInfo.InvariantCulture);
 
     static bool GetBool(string key, bool defaultValue) => Store.HasKey(key) ? Store.GetInt(key, 0) == 1 : defaultValue;
-    static void SetBool(string key, bool value) => Store.SetInt(key, value ? 1 : 0);
+    static void SetBool(string key, bool value) => Write(key, () => Store.SetInt(key, value ? 1 : 0));
+
+    /// <summary>A write the device refuses (disk full, file gone) is reported; the game goes on with what it holds in memory.</summary>
+    static void Write(string key, Action write)
+    {
+        try
+        {
+            write();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Data.Common.DbException or ObjectDisposedException)
+        {
+            Log.Problem($"Could not save \"{key}\": {e.Message}");
+        }
+    }
 }

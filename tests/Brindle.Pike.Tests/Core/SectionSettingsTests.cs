@@ -85,6 +85,34 @@ public class SectionSettingsTests : PikeTest
         Assert.False(SectionSettings.GetHasShowGift(id + 1));
     }
 
+    /// <summary>A device that refuses every write, as with a full disk.</summary>
+    sealed class RefusingStore : Brindle.Engine.Storage.IKeyValueStore
+    {
+        public IReadOnlyCollection<string> Keys => Array.Empty<string>();
+        public bool HasKey(string key) => false;
+        public int GetInt(string key, int defaultValue = 0) => defaultValue;
+        public float GetFloat(string key, float defaultValue = 0) => defaultValue;
+        public string GetString(string key, string defaultValue = "") => defaultValue;
+        public void SetInt(string key, int value) => throw new IOException("disk full");
+        public void SetFloat(string key, float value) => throw new IOException("disk full");
+        public void SetString(string key, string value) => throw new IOException("disk full");
+    }
+
+    [Fact]
+    public void A_refused_write_is_reported_and_the_game_goes_on()
+    {
+        UseStore(new RefusingStore());
+        SectionSettings.SoundEnable = false;
+        SectionSettings.SetHasShowGift(2);
+        SectionSettings.Data = "x";
+        var gm = Boot();
+        gm.HandleUserCoinChanged(CoinChangeType.Debug, 5);
+        Assert.Equal(5, gm.userData.coin);
+        Assert.Contains(Problems, p => p.Contains("\"SoundEnable\"") && p.Contains("disk full"));
+        Assert.Contains(Problems, p => p.Contains("\"GiftLevel2\""));
+        Assert.Contains(Problems, p => p.Contains("\"Data\""));
+    }
+
     [Fact]
     public void An_engine_reset_detaches_the_store()
     {
