@@ -6,12 +6,13 @@ using static Brindle.Pike.Desktop.Gallery.GalleryUi;
 
 namespace Brindle.Pike.Desktop.Gallery;
 
-/// <summary>Every widget, a tween of each kind and every vector shape on one screen, for checking the look by eye.</summary>
+/// <summary>Every widget, a tween of each kind, every vector shape and the hero rig on one screen, for checking the look by eye.</summary>
 public static class GalleryScene
 {
     public static IDisposable? Start(SceneContext context)
     {
-        var sprites = new GallerySprites(new ContentDatabase(context.ContentRoot));
+        var db = new ContentDatabase(context.ContentRoot);
+        var sprites = new GallerySprites(db);
         var camera = WorldSection.Build(sprites, top: 1690);
 
         var canvasGo = GameObject.CreateUi("Gallery");
@@ -34,6 +35,7 @@ public static class GalleryScene
         GroupScrollSection.Build(page, sprites, 980);
         LayoutSection.Build(page, sprites, 1230);
         TweenSection.Build(page, sprites, 1430);
+        HeroSection.Build(db, camera.Transform.Parent!, page, feetY: 1900);
         return null;
     }
 }

@@ -10,7 +10,7 @@ namespace Brindle.Pike.Desktop.Gallery;
 internal static class TextSection
 {
     const string Rich = "Rich text: <b>bold</b>, <color=#d66b59>coral</color>, <color=#5BC06A><b>green bold</b></color> and <size=52>big</size> words, wrapped to the box.";
-    const string Typed = "Typed out, letter by letter";
+    const string Typed = "Typing it out, letter by letter";
 
     public static void Build(Transform page, GallerySprites sprites, float y)
     {
@@ -32,7 +32,7 @@ internal static class TextSection
         outlined.ShadowColor = new Color(0, 0, 0, 0.25f);
         outlined.ShadowOffset = new System.Numerics.Vector2(0, -6);
 
-        var typed = Label(Place("Typed", panel, 540, 296, 440, 48), Typed, 34, Coral, bold: true, align: TextAnchor.MiddleLeft);
+        var typed = Label(Place("Typed", panel, 540, 296, 450, 48), Typed, 26, Coral, bold: true, align: TextAnchor.MiddleLeft);
         typed.VisibleCharacters = 0;
         Tween.Sequence()
             .Append(Tween.To(() => typed.VisibleCharacters, v => typed.VisibleCharacters = v, typed.CharacterCount, 2f).SetEase(Ease.Linear))

@@ -26,7 +26,7 @@ internal static class WorldSection
         sky.GameObject.AddComponent<CoverView>().Camera = camera;
 
         var title = new GameObject("Title", root.Transform).AddComponent<TextMesh>();
-        title.Text = "World sprites: every vector shape";
+        title.Text = "World: vector shapes";
         title.CharacterSize = 0.34f;
         title.Color = Navy;
         title.Anchor = TextMeshAnchor.UpperLeft;
