@@ -1,7 +1,6 @@
 using Brindle.Engine.Hosting;
 using Brindle.Engine.Raylib.Window;
 using Brindle.Pike.Desktop.Gallery;
-using Brindle.Pike.Desktop.Scenes;
 
 namespace Brindle.Pike.Desktop;
 
@@ -13,7 +12,7 @@ public static class Program
     /// <summary>Every scene the program knows; the game plugs in here.</summary>
     public static void RegisterScenes()
     {
-        SceneRegistry.Register("game", PlaceholderScene.Start);
+        SceneRegistry.Register("game", GameScene.Start);
         SceneRegistry.Register("gallery", GalleryScene.Start);
     }
 
@@ -32,6 +31,8 @@ public static class Program
             Console.WriteLine(Options.Usage);
             return 0;
         }
+
+        if (options.ValidateContent) return ValidateContent.Run();
 
         RegisterScenes();
         if (!SceneRegistry.TryGet(options.Scene, out var scene))
