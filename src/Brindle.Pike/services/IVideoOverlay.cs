@@ -1,0 +1,8 @@
+namespace Brindle.Ads;
+
+/// <summary>Draws a local video session above everything and sends the player's presses to it.</summary>
+public interface IVideoOverlay
+{
+    void Open(RewardedVideoSession session);
+    void Close();
+}
