@@ -12,16 +12,19 @@ public sealed class BuildSettings
 {
     public const string Key = "config/build.json";
 
-    public string AttributionDevKey { get; init; } = "";
-    public string StoreAppId { get; init; } = "";
-    public string RewardedAdUnitId { get; init; } = "";
+    /// <summary>22 characters.</summary>
+    public string attributionDevKey = "";
+    /// <summary>10 digits.</summary>
+    public string storeAppId = "";
+    /// <summary>16 hexadecimal characters.</summary>
+    public string rewardedAdUnitId = "";
 
     /// <summary>Clearly fake values for tests that run without content.</summary>
     public static BuildSettings Fake { get; } = new()
     {
-        AttributionDevKey = "TESTKEYTESTKEYTESTKEY0",
-        StoreAppId = "0000000000",
-        RewardedAdUnitId = "0000000000000000",
+        attributionDevKey = "TESTKEYTESTKEYTESTKEY0",
+        storeAppId = "0000000000",
+        rewardedAdUnitId = "0000000000000000",
     };
 
     static BuildSettings? current;
@@ -54,9 +57,9 @@ public sealed class BuildSettings
             var root = doc.RootElement;
             return new BuildSettings
             {
-                AttributionDevKey = Read(root, "attributionDevKey", v => v.Length == 22, "22 characters"),
-                StoreAppId = Read(root, "storeAppId", v => v.Length == 10 && v.All(char.IsAsciiDigit), "10 digits"),
-                RewardedAdUnitId = Read(root, "rewardedAdUnitId", v => v.Length == 16 && v.All(char.IsAsciiHexDigit), "16 hexadecimal characters"),
+                attributionDevKey = Read(root, "attributionDevKey", v => v.Length == 22, "22 characters"),
+                storeAppId = Read(root, "storeAppId", v => v.Length == 10 && v.All(char.IsAsciiDigit), "10 digits"),
+                rewardedAdUnitId = Read(root, "rewardedAdUnitId", v => v.Length == 16 && v.All(char.IsAsciiHexDigit), "16 hexadecimal characters"),
             };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or ContentException)

@@ -26,7 +26,7 @@ public sealed class MaxAdManager : AAdManager
     public MaxAdManager(IRewardedVideoSdk sdk) => this.sdk = sdk;
 
     /// <summary>The rewarded ad unit id, a setting of the build.</summary>
-    public static string MaxRewardedAdUnitId => BuildSettings.Current.RewardedAdUnitId;
+    public static string MaxRewardedAdUnitId => BuildSettings.Current.rewardedAdUnitId;
 
     /// <summary>The component that owns the retry calls (the game manager's object in the game).</summary>
     public Func<Component> RetryHost { get; set; } = () => ServiceHost.Instance;

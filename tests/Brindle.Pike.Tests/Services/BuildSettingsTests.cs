@@ -17,9 +17,9 @@ public sealed class BuildSettingsTests : ServiceTest
 
         var s = BuildSettings.Load(ContentRoot);
 
-        Assert.Equal("abcdefghijklmnopqrstuv", s.AttributionDevKey);
-        Assert.Equal("1234567890", s.StoreAppId);
-        Assert.Equal("00ff00ff00ff00ff", s.RewardedAdUnitId);
+        Assert.Equal("abcdefghijklmnopqrstuv", s.attributionDevKey);
+        Assert.Equal("1234567890", s.storeAppId);
+        Assert.Equal("00ff00ff00ff00ff", s.rewardedAdUnitId);
         Assert.Empty(Problems);
     }
 
@@ -48,15 +48,15 @@ public sealed class BuildSettingsTests : ServiceTest
     {
         var s = BuildSettings.Load(ContentRoot);
 
-        Assert.Equal("", s.RewardedAdUnitId);
+        Assert.Equal("", s.rewardedAdUnitId);
         Assert.Contains(BuildSettings.Key, Assert.Single(Problems));
     }
 
     [Fact]
     public void The_fake_settings_have_the_shapes_of_real_ones()
     {
-        Assert.Equal(22, BuildSettings.Fake.AttributionDevKey.Length);
-        Assert.Matches("^[0-9]{10}$", BuildSettings.Fake.StoreAppId);
-        Assert.Matches("^[0-9a-fA-F]{16}$", BuildSettings.Fake.RewardedAdUnitId);
+        Assert.Equal(22, BuildSettings.Fake.attributionDevKey.Length);
+        Assert.Matches("^[0-9]{10}$", BuildSettings.Fake.storeAppId);
+        Assert.Matches("^[0-9a-fA-F]{16}$", BuildSettings.Fake.rewardedAdUnitId);
     }
 }
