@@ -34,8 +34,8 @@ public sealed class LocalRewardedVideoService : IRewardedVideoSdk
     public static LocalRewardedVideoService CreateDefault() =>
         new(AdsSettings.Load(Runtime.Current.Platform.DataDirectory), null);
 
-    /// <summary>How the overlay of a video is made (set by the UI layer); null shows nothing and fails the display.</summary>
-    public static Func<IVideoOverlay?>? DefaultOverlayFactory { get; set; }
+    /// <summary>How the overlay of a video is made; null shows nothing and fails the display.</summary>
+    public static Func<IVideoOverlay?>? DefaultOverlayFactory { get; set; } = VideoOverlay.Create;
 
     public AdsSettings Settings { get; }
     /// <summary>The overlay maker of this service; <see cref="DefaultOverlayFactory"/> when null.</summary>

@@ -106,6 +106,12 @@ public static class VideoOverlayArt
           { "type": "circle", "center": [100, 100], "radius": 90, "fill": "#FCE9A8", "opacity": 0.5 },
           { "type": "circle", "center": [100, 100], "radius": 64, "fill": "#E4C16C" }
         ] },
+      { "name": "sky", "width": 8, "height": 256,
+        "layers": [ { "type": "rect", "rect": [0, 0, 8, 256], "fill": { "type": "linear", "angle": 90, "stops": ["#7CC4DA", "#A9DCE3", "#E9F5EC"] } } ] },
+      { "name": "shadow", "width": 160, "height": 48,
+        "layers": [ { "type": "ellipse", "center": [80, 24], "radii": [74, 18], "fill": "#000000", "opacity": 0.18 } ] },
+      { "name": "stone", "width": 96, "height": 60,
+        "layers": [ { "type": "path", "points": [[10, 50], [20, 22], [50, 10], [80, 20], [88, 48]], "fill": "#A8987A", "stroke": { "width": 4, "color": "#8C7D60" } } ] },
       { "name": "round", "width": 128, "height": 128,
         "layers": [ { "type": "circle", "center": [64, 64], "radius": 62, "fill": "#FFFFFF" } ] },
       { "name": "close", "width": 128, "height": 128,
