@@ -5,4 +5,6 @@ public interface IVideoOverlay
 {
     void Open(RewardedVideoSession session);
     void Close();
+    /// <summary>False once the overlay is gone, for instance torn down with the scene.</summary>
+    bool IsOpen { get; }
 }

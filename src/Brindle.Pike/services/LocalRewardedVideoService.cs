@@ -133,6 +133,7 @@ public sealed class LocalRewardedVideoService : IRewardedVideoSdk
         RewardedAdRevenuePaid?.Invoke(adUnitId, info);
         while (s.State != VideoSessionState.Closed)
         {
+            if (overlay is { IsOpen: false }) { s.Abort(); yield break; }
             s.Advance(Runtime.Current.Clock.UnscaledDeltaTime);
             yield return null;
         }

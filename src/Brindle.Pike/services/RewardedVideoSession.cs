@@ -78,6 +78,12 @@ public sealed class RewardedVideoSession
         if (State != VideoSessionState.Closed) Clicked?.Invoke();
     }
 
+    /// <summary>The video went away without the player closing it: it ends as it stands.</summary>
+    public void Abort()
+    {
+        if (State != VideoSessionState.Closed) Close();
+    }
+
     void Close()
     {
         State = VideoSessionState.Closed;

@@ -37,6 +37,8 @@ public sealed class VideoOverlay : Component, IVideoOverlay
 
     public RewardedVideoSession? Session => session;
 
+    public bool IsOpen => session != null && !IsDestroyed && !GameObject.IsDestroyed;
+
     protected override void Awake()
     {
         videoButton.onClick.AddListener(() => session?.Click());

@@ -15,4 +15,7 @@ sealed class FakeVideoOverlay : IVideoOverlay
     }
 
     public void Close() => Closed++;
+
+    /// <summary>Set false to play the overlay vanishing under the service.</summary>
+    public bool IsOpen { get; set; } = true;
 }

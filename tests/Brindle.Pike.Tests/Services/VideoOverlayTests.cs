@@ -95,6 +95,18 @@ public sealed class VideoOverlayTests : ServiceTest
     }
 
     [Fact]
+    public void An_overlay_torn_down_with_the_scene_ends_the_video_so_another_can_be_shown()
+    {
+        Show();
+        Host.Step(1);
+        GameObject.Destroy(GameObject.Find(Root));
+        Host.Frames(2);
+
+        Assert.Equal(new[] { "Hidden" }, trace);
+        Assert.Equal(LocalVideoState.Empty, service.State);
+    }
+
+    [Fact]
     public void The_countdown_and_reward_line_follow_the_video()
     {
         Show();
