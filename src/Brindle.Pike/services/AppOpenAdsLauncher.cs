@@ -1,16 +1,12 @@
 using Brindle.Engine.Hosting;
 using Brindle.Engine.Scene;
+using Brindle.Pike;
 
 namespace Brindle.Ads;
 
 /// <summary>Tells the game each time the app comes back to the foreground.</summary>
 public sealed class AppOpenAdsLauncher : Component
 {
-    /// <summary>What a return to the foreground runs (the game manager's foreground hook).</summary>
-    public static Action? ForegroundHandler { get; set; }
-
-    static AppOpenAdsLauncher() => Runtime.Resetting += () => ForegroundHandler = null;
-
     bool subscribed;
 
     protected override void Start()
@@ -27,6 +23,6 @@ public sealed class AppOpenAdsLauncher : Component
 
     void OnAppStateChanged(bool foreground)
     {
-        if (foreground) ForegroundHandler?.Invoke();
+        if (foreground && GameManager.Instance is { } gm) gm.HandleAppOnForeground();
     }
 }

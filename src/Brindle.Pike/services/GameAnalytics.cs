@@ -16,10 +16,10 @@ public static class GameAnalytics
 
     static GameAnalytics() => Runtime.Resetting += () => LevelIdSource = DefaultLevelId;
 
-    /// <summary>The one-based number of the current normal level (the game manager's <c>GetLevelId</c>).</summary>
+    /// <summary>The one-based number of the current normal level: the game manager's <c>GetLevelId</c> (1 before it exists).</summary>
     public static Func<int> LevelIdSource { get; set; } = DefaultLevelId;
 
-    static int DefaultLevelId() => 1;
+    static int DefaultLevelId() => GameManager.Instance is { } gm ? gm.GetLevelId() : 1;
 
     static IAttributionService Attribution => PikeServices.Attribution;
 

@@ -28,8 +28,9 @@ public sealed class MaxAdManager : AAdManager
     /// <summary>The rewarded ad unit id, a setting of the build.</summary>
     public static string MaxRewardedAdUnitId => BuildSettings.Current.rewardedAdUnitId;
 
-    /// <summary>The component that owns the retry calls (the game manager's object in the game).</summary>
-    public Func<Component> RetryHost { get; set; } = () => ServiceHost.Instance;
+    /// <summary>The component that owns the retry calls: the game manager, or the services' host before it exists.</summary>
+    public Func<Component> RetryHost { get; set; } = () =>
+        GameManager.Instance is { IsDestroyed: false, IsActiveAndEnabled: true } gm ? gm : ServiceHost.Instance;
 
     public override void Init(bool isProductionMode)
     {

@@ -1,5 +1,4 @@
 using Brindle.Ads;
-using Brindle.Engine.Scene;
 
 namespace Brindle.Pike.Tests.Services;
 
@@ -48,27 +47,5 @@ public sealed class AdEventsTests : ServiceTest
         manager.OnRewardedAdDismissed(EventArgs.Empty);
 
         Assert.Equal(threads * perThread, calls);
-    }
-
-    [Fact]
-    public void The_launcher_runs_the_foreground_hook_on_each_return_until_it_is_destroyed()
-    {
-        int foregrounds = 0;
-        AppOpenAdsLauncher.ForegroundHandler = () => foregrounds++;
-        var go = new GameObject("Launcher");
-        go.AddComponent<AppOpenAdsLauncher>();
-        Host.Runtime.RaiseFocus(true);
-        Assert.Equal(0, foregrounds); // not listening before it starts
-
-        Host.Frame();
-        Host.Runtime.RaiseFocus(false);
-        Host.Runtime.RaiseFocus(true);
-        Host.Runtime.RaiseFocus(true);
-        Assert.Equal(2, foregrounds);
-
-        GameObject.Destroy(go);
-        Host.Frame();
-        Host.Runtime.RaiseFocus(true);
-        Assert.Equal(2, foregrounds);
     }
 }

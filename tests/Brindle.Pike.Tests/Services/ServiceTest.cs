@@ -13,9 +13,15 @@ public abstract class ServiceTest : IDisposable
     {
         DataDir = Path.Combine(Path.GetTempPath(), "pike-services-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(dataDirectory: DataDir);
-        BuildSettings.Current = BuildSettings.Fake;
+        BuildSettings.Current = FakeBuild;
         Log.ClearRecent();
     }
+
+    /// <summary>Clearly fake values in the shapes of real ones.</summary>
+    protected static readonly BuildSettings FakeBuild = new()
+    {
+        attributionDevKey = "TESTKEYTESTKEYTESTKEY0", storeAppId = "0000000000", rewardedAdUnitId = "00000000000000ff",
+    };
 
     protected double Now => Host.Runtime.Clock.Now;
 

@@ -1,0 +1,3 @@
+namespace Brindle.Pike;
+
+public enum ObjectFlyType { Coin = 0, Hint = 1 }
