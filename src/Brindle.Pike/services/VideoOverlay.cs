@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Brindle.Engine.Animation;
 using Brindle.Engine.Hosting;
 using Brindle.Engine.Scene;
 using Brindle.Engine.Tweening;
@@ -26,6 +27,13 @@ public sealed class VideoOverlay : Component, IVideoOverlay
     internal readonly List<RectTransform> clouds = new(), towers = new(), wallTiles = new(), stones = new();
 
     RewardedVideoSession? session;
+
+    /// <summary>The game's hero rig, handed over by the boot code; without it the runner is drawn with plain shapes.</summary>
+    public static SkeletonData? HeroSkeleton { get; set; }
+
+    static VideoOverlay() => Runtime.Resetting += () => HeroSkeleton = null;
+
+    internal SkeletonGraphic? heroRig;
 
     /// <summary>Builds the overlay on screen; it stays hidden until <see cref="Open"/>.</summary>
     public static VideoOverlay Create()
@@ -118,7 +126,12 @@ public sealed class VideoOverlay : Component, IVideoOverlay
         bool stride = (int)(t / StrideSeconds) % 2 == 0;
         hero.Sprite = VideoOverlayArt.Get(stride ? "hero_a" : "hero_b");
         float heroX = size.X * 0.62f + MathF.Sin(t * 1.3f) * size.X * 0.04f;
-        hero.RectTransform.AnchoredPosition = new Vector2(heroX, groundTop - 40 + MathF.Abs(MathF.Sin(t * MathF.PI / StrideSeconds)) * 26);
+        if (heroRig != null)
+        {
+            heroRig.RectTransform.AnchoredPosition = new Vector2(heroX, groundTop - 30);
+            heroRig.TimeScale = session?.State == VideoSessionState.Playing ? 1 : 0;
+        }
+        else hero.RectTransform.AnchoredPosition = new Vector2(heroX, groundTop - 40 + MathF.Abs(MathF.Sin(t * MathF.PI / StrideSeconds)) * 26);
         float guardX = size.X * 0.24f + MathF.Sin(t * 0.9f + 1) * size.X * 0.05f;
         guard.RectTransform.AnchoredPosition = new Vector2(guardX, groundTop - 40 + MathF.Abs(MathF.Sin(t * MathF.PI / StrideSeconds + 1)) * 22);
         heroShadow.AnchoredPosition = new Vector2(heroX, groundTop - 36);

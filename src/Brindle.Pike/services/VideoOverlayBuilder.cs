@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindle.Engine.Animation;
 using Brindle.Engine.Maths;
 using Brindle.Engine.Scene;
 using Brindle.Engine.Ui;
@@ -12,6 +13,9 @@ internal static class VideoOverlayBuilder
     public const int WallTiles = 14;
     public const int CloudCount = 3;
     public const int StoneCount = 5;
+    const string HeroAnimation = "run";
+    const string HeroSkin = "Dezav";
+    const float HeroScale = 0.9f;
 
     public static readonly Color Navy = Hex("#2B2D42");
     public static readonly Color OffWhite = Hex("#FFF8EC");
@@ -92,6 +96,20 @@ internal static class VideoOverlayBuilder
         overlay.hero = Image("Hero", video.Transform, Color.White, "hero_a", new Vector2(220, 300) * 1.3f);
         overlay.hero.RectTransform.SetAnchor(Vector2.Zero);
         overlay.hero.RectTransform.Pivot = new Vector2(0.5f, 0);
+        if (VideoOverlay.HeroSkeleton is { } rig && rig.FindAnimation(HeroAnimation) != null)
+        {
+            overlay.hero.GameObject.SetActive(false);
+            overlay.heroShadow.GameObject.SetActive(false); // the rig brings its own
+            var go = GameObject.CreateUi("HeroRig", video.Transform);
+            go.RectTransform!.SetAnchor(Vector2.Zero);
+            var graphic = go.AddComponent<SkeletonGraphic>();
+            graphic.SkeletonData = rig;
+            graphic.InitialSkinName = rig.FindSkin(HeroSkin) != null ? HeroSkin : "";
+            graphic.StartingAnimation = HeroAnimation;
+            graphic.StartingLoop = true;
+            graphic.Scale = HeroScale;
+            overlay.heroRig = graphic;
+        }
 
         var title = Label("Title", video.Transform, "YARD DASH", 112, Color.White);
         Anchor(title.RectTransform, new Vector2(0.5f, 0.86f), new Vector2(1000, 150));

@@ -1,4 +1,7 @@
 using Brindle.Ads;
+using Brindle.Engine.Animation;
+using Brindle.Engine.Content;
+using Brindle.Engine.Content.Sprites;
 using Brindle.Engine.Drawing;
 using Brindle.Engine.Scene;
 using Brindle.Engine.Ui;
@@ -104,6 +107,24 @@ public sealed class VideoOverlayTests : ServiceTest
 
         Assert.Equal(new[] { "Hidden" }, trace);
         Assert.Equal(LocalVideoState.Empty, service.State);
+    }
+
+    [Fact]
+    public void With_the_game_hero_handed_over_it_runs_and_freezes_while_the_player_decides()
+    {
+        var db = new ContentDatabase(Core.ContentRoot.Path);
+        Sprites.Register(db);
+        db.AddImporter(new SkeletonImporter());
+        VideoOverlay.HeroSkeleton = db.Load<SkeletonData>("skeletons/hero.json");
+        Show();
+
+        var rig = GameObject.Find(Root + "/Video/HeroRig")!.GetComponent<SkeletonGraphic>()!;
+        Assert.False(GameObject.Find(Root + "/Video/Hero")!.ActiveSelf);
+        Assert.Equal("run", rig.AnimationState!.GetCurrent(0)!.Animation.Name);
+        Host.Frame();
+        Assert.Equal(1, rig.TimeScale);
+        Host.Tap(Root + "/Close");
+        Assert.Equal(0, rig.TimeScale);
     }
 
     [Fact]
