@@ -11,7 +11,24 @@ namespace Brindle.Pike.Tests.Services;
 /// <summary>The services together with the game manager, on the desktop services of the data folder.</summary>
 public sealed class GameServicesFlowTests : PikeTest
 {
+    readonly string dataDir = Path.Combine(Path.GetTempPath(), "pike-flow-" + Guid.NewGuid().ToString("N"));
     string DataDir => Host.DataDirectory;
+
+    /// <summary>Ends the run and starts the next one on the same data folder and store, as a player's next launch.</summary>
+    void Relaunch()
+    {
+        Host.Dispose();
+        Host = new Brindle.Engine.Hosting.HeadlessHost(dataDirectory: dataDir);
+        UseStore(Store);
+    }
+
+    public GameServicesFlowTests() => Relaunch();
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
+    }
 
     void InstallDesktopServices() => DesktopServices.Install(DataDir, ads =>
     {
@@ -58,12 +75,11 @@ public sealed class GameServicesFlowTests : PikeTest
         Assert.True(AdManagerFactory.GetAdManager().IsRewardedVideoAvailable());
 
         // The next start of the same install reports nothing for it.
-        var data = DataDir;
-        Restart(Store);
-        DesktopServices.Install(data, ads => ads.InitDelay = 0.2f);
+        Relaunch();
+        InstallDesktopServices();
         Boot();
         Host.Step(1);
-        Assert.Single(File.ReadAllLines(Path.Combine(data, EventLog.FileName)), l => l.Contains("af_level_achieved", StringComparison.Ordinal));
+        Assert.Single(Events("af_level_achieved"));
     }
 
     [Fact]
