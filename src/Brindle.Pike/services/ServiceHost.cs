@@ -23,7 +23,12 @@ public sealed class ServiceHost : Component
         get
         {
             if (instance == null || instance.IsDestroyed)
+            {
+                // An object made inside a template build would never go live, and its timers would never run.
+                if (Runtime.Current.Scene.IsStaging)
+                    throw new InvalidOperationException("The services' host cannot be made while a template is being built; start the services after it is placed");
                 instance = new GameObject(ObjectName).AddComponent<ServiceHost>();
+            }
             return instance;
         }
     }
