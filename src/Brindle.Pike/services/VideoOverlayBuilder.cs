@@ -173,21 +173,21 @@ internal static class VideoOverlayBuilder
         var dim = Image("Confirm", root, Color.Black.WithAlpha(0.6f));
         dim.RectTransform.Stretch();
         overlay.confirm = dim.GameObject;
-        var panel = Image("Panel", dim.Transform, Color.White, "panel", new Vector2(900, 640), ImageType.Sliced);
+        var panel = Image("Panel", dim.Transform, Color.White, "panel", new Vector2(960, 640), ImageType.Sliced);
         overlay.confirmPanel = panel.RectTransform;
         var title = Label("Title", panel.Transform, "Leave the video?", 68, Navy);
         Anchor(title.RectTransform, new Vector2(0.5f, 1), new Vector2(780, 100), new Vector2(0, -120));
         var body = Label("Body", panel.Transform, "If you close it now, you will not get your reward.", 44, Navy);
         body.Bold = false;
         Anchor(body.RectTransform, new Vector2(0.5f, 1), new Vector2(740, 140), new Vector2(0, -250));
-        overlay.keepWatchingButton = ChunkyButton("KeepWatching", panel.Transform, "Keep watching", "button_green", new Vector2(-195, 150));
-        overlay.giveUpButton = ChunkyButton("GiveUp", panel.Transform, "Give up", "button_coral", new Vector2(195, 150));
+        overlay.keepWatchingButton = ChunkyButton("KeepWatching", panel.Transform, "Keep watching", "button_green", new Vector2(-205, 150));
+        overlay.giveUpButton = ChunkyButton("GiveUp", panel.Transform, "Give up", "button_coral", new Vector2(205, 150));
         dim.GameObject.SetActive(false);
     }
 
     static Button ChunkyButton(string name, Transform parent, string label, string sprite, Vector2 offset)
     {
-        var image = Image(name, parent, Color.White, sprite, new Vector2(380, 150), ImageType.Sliced);
+        var image = Image(name, parent, Color.White, sprite, new Vector2(390, 150), ImageType.Sliced);
         Anchor(image.RectTransform, new Vector2(0.5f, 0), offset: offset);
         var text = Label("Label", image.Transform, label, 46, Color.White);
         text.RectTransform.Stretch(10, 20, 10, 0);

@@ -128,6 +128,19 @@ public sealed class VideoOverlayTests : ServiceTest
     }
 
     [Fact]
+    public void The_demo_plays_videos_one_after_another()
+    {
+        using var demo = VideoAdDemo.Start(contentRoot: null);
+        Host.Frames(3);
+        Assert.True(GameObject.Find(Root)!.ActiveInHierarchy);
+        demo.Service.CurrentSession!.RequestClose();
+        demo.Service.CurrentSession!.GiveUp();
+        Host.Frames(3);
+        Assert.True(GameObject.Find(Root)!.ActiveInHierarchy);
+        Assert.Equal(LocalVideoState.Showing, demo.Service.State);
+    }
+
+    [Fact]
     public void The_countdown_and_reward_line_follow_the_video()
     {
         Show();
