@@ -14,6 +14,7 @@ public static class Program
     {
         SceneRegistry.Register("game", GameScene.Start);
         SceneRegistry.Register("gallery", GalleryScene.Start);
+        SceneRegistry.Register("video-ad", c => Brindle.Ads.VideoAdDemo.Start(c.ContentRoot));
     }
 
     public static int Main(string[] args)

@@ -1,3 +1,4 @@
+using Brindle.Ads;
 using Brindle.Engine.Storage;
 
 namespace Brindle.Pike;

@@ -1,3 +1,4 @@
+using Brindle.Ads;
 using Brindle.Engine.Animation;
 using Brindle.Engine.Audio;
 using Brindle.Engine.Content;
@@ -15,6 +16,8 @@ namespace Brindle.Pike;
 /// </summary>
 public sealed class PikeGame : IDisposable
 {
+    public const string HeroSkeletonKey = "skeletons/hero.json";
+
     public static PikeGame? Current { get; private set; }
 
     static PikeGame() => Runtime.Resetting += () => Current = null;
@@ -64,6 +67,8 @@ public sealed class PikeGame : IDisposable
         SectionSettings.Store = store;
         var configs = PikeConfigs.Load(db);
         foreach (var problem in configs.Problems) Log.Problem(problem.Message);
+        BuildSettings.Current = configs.buildSettings;
+        VideoOverlay.HeroSkeleton = PikeContent.Load<SkeletonData>(HeroSkeletonKey);
         if (options.SingleLevel != null) configs.gameConfig.levelNormalCount = 1;
         if (!options.KeepServices) DesktopServices.Install(options.DataDirectory, options.Ads);
 
@@ -93,6 +98,7 @@ public sealed class PikeGame : IDisposable
         loader.levelAssetReferences = levels;
         loader.premiumLevelAssetReferences = game.Content.Keys("premium", ".json").ToList();
         gm.AddComponent<LevelManager>();
+        gm.AddComponent<Brindle.Ads.AppOpenAdsLauncher>();
         var gameplay = gm.AddComponent<GamePlayController>();
         gameplay.transParentLevel = game.Menu.ParentLevel?.Transform;
         return gm;
