@@ -9,9 +9,18 @@ public interface IContentImporter
     object Import(string key, string fullPath, ContentDatabase db);
 }
 
+/// <summary>A loaded file that holds named parts, addressed by keys of the form "file#part".</summary>
+public interface IContentContainer
+{
+    bool TryGetPart(string name, out object part);
+    IEnumerable<string> PartNames { get; }
+}
+
 /// <summary>
 /// Content by key: a path under the content folder with forward slashes, for example "sprites/ui/coin.json".
-/// Loads are cached until released. Thread-safe for loads from a background thread.
+/// A key may name a part of a file after '#' ("sprites/ui/pack.json#coin") when the file's importer makes
+/// an <see cref="IContentContainer"/>. Loads are cached (per file) until released. Thread-safe for loads
+/// from a background thread.
 /// </summary>
 public sealed class ContentDatabase
 {
@@ -28,12 +37,21 @@ public sealed class ContentDatabase
         lock (gate) importers.Insert(0, importer);
     }
 
-    public string FullPath(string key) => Path.Combine(Root, key.Replace('/', Path.DirectorySeparatorChar));
+    public string FullPath(string key) => Path.Combine(Root, FileKey(key).Replace('/', Path.DirectorySeparatorChar));
     public bool Exists(string key) => File.Exists(FullPath(key));
+
+    /// <summary>The file part of a key (everything before '#').</summary>
+    public static string FileKey(string key)
+    {
+        int hash = key.IndexOf('#');
+        return hash < 0 ? key : key[..hash];
+    }
 
     /// <summary>Loads (or returns the cached) object for a key; throws <see cref="ContentException"/> on failure.</summary>
     public T Load<T>(string key) where T : class
     {
+        int hash = key.IndexOf('#');
+        if (hash >= 0) return LoadPart<T>(key[..hash], key[(hash + 1)..]);
         object? found;
         lock (gate) cache.TryGetValue(key, out found);
         if (found == null)
@@ -54,6 +72,15 @@ public sealed class ContentDatabase
         return found as T ?? throw new ContentException(key, "", "", $"is a {found.GetType().Name}, not a {typeof(T).Name}");
     }
 
+    T LoadPart<T>(string fileKey, string part) where T : class
+    {
+        var file = Load<object>(fileKey);
+        if (file is not IContentContainer container) throw new ContentException(fileKey, part, "", "this file has no named parts");
+        if (!container.TryGetPart(part, out var found))
+            throw new ContentException(fileKey, part, "", $"no part named '{part}' (the file has: {string.Join(", ", container.PartNames)})");
+        return found as T ?? throw new ContentException(fileKey, part, "", $"is a {found.GetType().Name}, not a {typeof(T).Name}");
+    }
+
     public bool TryLoad<T>(string key, out T? value, out ContentException? error) where T : class
     {
         try
@@ -72,13 +99,13 @@ public sealed class ContentDatabase
 
     public bool IsLoaded(string key)
     {
-        lock (gate) return cache.ContainsKey(key);
+        lock (gate) return cache.ContainsKey(FileKey(key));
     }
 
-    /// <summary>Forgets a loaded object; the next load reads the file again.</summary>
+    /// <summary>Forgets a loaded file (with all its parts); the next load reads the file again.</summary>
     public void Release(string key)
     {
-        lock (gate) cache.Remove(key);
+        lock (gate) cache.Remove(FileKey(key));
     }
 
     /// <summary>Every key under a folder with the given extension, sorted.</summary>

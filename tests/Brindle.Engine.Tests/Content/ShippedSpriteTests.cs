@@ -1,0 +1,75 @@
+using Brindle.Engine.Content;
+using Brindle.Engine.Content.Sprites;
+using Brindle.Engine.Drawing;
+
+namespace Brindle.Engine.Tests.Content;
+
+/// <summary>Every sprite the game ships loads and bakes; the baked images are written out for a look.</summary>
+public class ShippedSpriteTests
+{
+    static readonly string OutDir = Path.Combine(Path.GetTempPath(), "pike-sprites");
+
+    [Fact]
+    public void Every_shipped_sprite_bakes_and_is_saved_for_review()
+    {
+        var db = new ContentDatabase(RepoPaths.Content);
+        Sprites.Register(db);
+        var keys = db.Keys("sprites", ".json").ToList();
+        Assert.Contains("sprites/ui/coin.json", keys);
+        var baked = new List<(string Name, Texture Texture)>();
+        foreach (var key in keys)
+        {
+            var loaded = db.Load<object>(key);
+            IEnumerable<Sprite> sprites = loaded switch
+            {
+                SpritePack pack => pack.Names.Select(n => pack[n]),
+                Sprite s => new[] { s },
+                _ => throw new InvalidOperationException(key),
+            };
+            foreach (var s in sprites)
+            {
+                Assert.True(HasPaint(s.Texture), $"{key} {s.Name} is empty");
+                var name = key["sprites/".Length..].Replace('/', '_').Replace(".json", "") + (loaded is SpritePack ? "_" + s.Name : "");
+                TextureIo.SavePng(s.Texture, Path.Combine(OutDir, name + ".png"));
+                baked.Add((name, s.Texture));
+            }
+        }
+        TextureIo.SavePng(ContactSheet(baked.Select(b => b.Texture).ToList()), Path.Combine(OutDir, "_sheet.png"));
+    }
+
+    static bool HasPaint(Texture t)
+    {
+        for (int i = 3; i < t.Pixels.Length; i += 4) if (t.Pixels[i] > 0) return true;
+        return false;
+    }
+
+    /// <summary>All sprites side by side over a backdrop, so shadows and edges can be judged in context.</summary>
+    static Texture ContactSheet(List<Texture> textures)
+    {
+        const int pad = 16;
+        int w = textures.Sum(t => t.Width + pad) + pad, h = textures.Max(t => t.Height) + 2 * pad;
+        var px = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int i = (y * w + x) * 4;
+                bool left = x < w / 2;
+                // Half light, half dark, to judge the outline and shadow on both.
+                byte r = left ? (byte)0xCF : (byte)0x5A, g = left ? (byte)0xE3 : (byte)0x6A, b = left ? (byte)0xF0 : (byte)0x8C;
+                px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = 255;
+            }
+        int ox = pad;
+        foreach (var t in textures)
+        {
+            for (int y = 0; y < t.Height; y++)
+                for (int x = 0; x < t.Width; x++)
+                {
+                    int s = (y * t.Width + x) * 4, d = ((y + pad) * w + x + ox) * 4;
+                    float a = t.Pixels[s + 3] / 255f;
+                    for (int c = 0; c < 3; c++) px[d + c] = (byte)(t.Pixels[s + c] * a + px[d + c] * (1 - a) + 0.5f);
+                }
+            ox += t.Width + pad;
+        }
+        return new Texture("sheet", w, h, px);
+    }
+}
