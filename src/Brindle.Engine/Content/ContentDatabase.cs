@@ -40,6 +40,14 @@ public sealed class ContentDatabase
     public string FullPath(string key) => Path.Combine(Root, FileKey(key).Replace('/', Path.DirectorySeparatorChar));
     public bool Exists(string key) => File.Exists(FullPath(key));
 
+    /// <summary>The importer that reads this key, or null.</summary>
+    public IContentImporter? ImporterFor(string key)
+    {
+        lock (gate) return importers.FirstOrDefault(i => i.CanImport(key));
+    }
+
+    public bool CanImport(string key) => ImporterFor(key) != null;
+
     /// <summary>The file part of a key (everything before '#').</summary>
     public static string FileKey(string key)
     {
@@ -58,8 +66,7 @@ public sealed class ContentDatabase
         {
             var path = FullPath(key);
             if (!File.Exists(path)) throw new ContentException(key, "", "", "file not found");
-            IContentImporter? importer;
-            lock (gate) importer = importers.FirstOrDefault(i => i.CanImport(key));
+            var importer = ImporterFor(key);
             if (importer == null) throw new ContentException(key, "", "", "no importer reads this kind of file");
             try { found = importer.Import(key, path, this); }
             catch (ContentException) { throw; }
@@ -117,26 +124,53 @@ public sealed class ContentDatabase
             .Select(p => Path.GetRelativePath(Root, p).Replace(Path.DirectorySeparatorChar, '/'))
             .OrderBy(k => k, StringComparer.Ordinal);
     }
+
+    /// <summary>Every key under the root that some importer reads, sorted.</summary>
+    public IEnumerable<string> ImportableKeys() => Keys("", "").Where(CanImport);
 }
 
-/// <summary>A content problem, always naming the file, the object path and the field.</summary>
+/// <summary>
+/// A content problem, always naming the file, the object path and the field. A file with several problems
+/// throws once: the first is the message, all of them are in <see cref="Problems"/>.
+/// </summary>
 public sealed class ContentException : Exception
 {
     public ContentException(string file, string objectPath, string field, string problem)
-        : base($"{file}: {(objectPath.Length > 0 ? objectPath : "(root)")}: {(field.Length > 0 ? field : "-")}: {problem}")
+        : base(Format(file, objectPath, field, problem))
     {
         File = file;
         ObjectPath = objectPath;
         Field = field;
         Problem = problem;
+        Problems = new[] { new ContentProblem(file, objectPath, field, problem) };
     }
+
+    public ContentException(IReadOnlyList<ContentProblem> problems)
+        : base(problems.Count == 0 ? "unknown problem"
+            : problems[0] + (problems.Count > 1 ? $" (and {problems.Count - 1} more)" : ""))
+    {
+        var first = problems.Count > 0 ? problems[0] : new ContentProblem("", "", "", "unknown problem");
+        File = first.File;
+        ObjectPath = first.ObjectPath;
+        Field = first.Field;
+        Problem = first.Problem;
+        Problems = problems.Count > 0 ? problems : new[] { first };
+    }
+
+    public static string Format(string file, string objectPath, string field, string problem) =>
+        $"{file}: {(objectPath.Length > 0 ? objectPath : "(root)")}: {(field.Length > 0 ? field : "-")}: {problem}";
 
     public ContentException() : this("", "", "", "unknown problem") { }
     public ContentException(string message) : this("", "", "", message) { }
-    public ContentException(string message, Exception inner) : base(message, inner) { File = ""; ObjectPath = ""; Field = ""; Problem = message; }
+    public ContentException(string message, Exception inner) : base(message, inner)
+    {
+        File = ""; ObjectPath = ""; Field = ""; Problem = message;
+        Problems = new[] { new ContentProblem("", "", "", message) };
+    }
 
     public string File { get; }
     public string ObjectPath { get; }
     public string Field { get; }
     public string Problem { get; }
+    public IReadOnlyList<ContentProblem> Problems { get; }
 }

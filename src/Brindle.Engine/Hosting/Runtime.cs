@@ -8,7 +8,7 @@ namespace Brindle.Engine.Hosting;
 
 /// <summary>
 /// One run of the engine: the clock, the scene, routines, tweens, input and drawing.
-/// Frame order: input → pending starts → update → routines and delayed calls → tweens → late update →
+/// Frame order: input → frame systems → pending starts → update → routines and delayed calls → tweens → late update →
 /// destroy queue. Drawing happens in <see cref="Render"/>, after the frame.
 /// </summary>
 public sealed class Runtime
@@ -31,6 +31,8 @@ public sealed class Runtime
     public DrawList DrawList { get; } = new();
     public List<IInputProcessor> InputProcessors { get; } = new();
     public List<IRenderPass> RenderPasses { get; } = new();
+    /// <summary>Run each frame right after the input processors (content completions, for example).</summary>
+    public List<IFrameSystem> FrameSystems { get; } = new();
     public IScreenLocator? ScreenLocator { get; set; }
 
     /// <summary>Focus lost (false) or regained (true): the app going to the background or foreground.</summary>
@@ -73,6 +75,7 @@ public sealed class Runtime
             Clock.Advance(deltaSeconds);
             if (Input.BackPressed) BackPressed?.Invoke();
             foreach (var p in InputProcessors.ToArray()) p.Process(Input);
+            foreach (var s in FrameSystems.ToArray()) s.Tick();
             Scene.RunStarts();
             Scene.RunUpdates();
             Routines.Tick();
