@@ -1,3 +1,6 @@
+using System.Buffers;
+using Brindle.Engine.Hosting;
+
 namespace Brindle.Core;
 
 /// <summary>Marker of every event type; the registry keeps events under it.</summary>
@@ -34,8 +37,20 @@ public abstract class ABrindleEvent : IBrindleEvent
 
     public void Dispatch()
     {
-        if (callback.Count == 0) return;
-        foreach (var h in callback.ToArray()) h();
+        int n = callback.Count;
+        if (n == 0) return;
+        // The handlers as they were when the dispatch began; a pooled copy keeps dispatch allocation-free.
+        var handlers = ArrayPool<Action>.Shared.Rent(n);
+        callback.CopyTo(handlers);
+        try
+        {
+            for (int i = 0; i < n; i++) handlers[i]();
+        }
+        finally
+        {
+            Array.Clear(handlers, 0, n);
+            ArrayPool<Action>.Shared.Return(handlers);
+        }
     }
 }
 
@@ -61,14 +76,27 @@ public abstract class ABrindleEvent<T> : IBrindleEvent
 
     public void Dispatch(T arg)
     {
-        if (callback.Count == 0) return;
-        foreach (var h in callback.ToArray()) h(arg);
+        int n = callback.Count;
+        if (n == 0) return;
+        var handlers = ArrayPool<Action<T>>.Shared.Rent(n);
+        callback.CopyTo(handlers);
+        try
+        {
+            for (int i = 0; i < n; i++) handlers[i](arg);
+        }
+        finally
+        {
+            Array.Clear(handlers, 0, n);
+            ArrayPool<Action<T>>.Shared.Return(handlers);
+        }
     }
 }
 
 /// <summary>The registry: one instance of each event type for the whole run.</summary>
 public static class Signals
 {
+    static Signals() => Runtime.Resetting += Reset;
+
     public static readonly Dictionary<Type, IBrindleEvent> EventHub = new();
 
     public static T Get<T>() where T : IBrindleEvent, new()

@@ -1,0 +1,16 @@
+using Brindle.Engine.Drawing;
+
+namespace Brindle.Pike;
+
+/// <summary>One introduction page shown before a level ("config/intro.json").</summary>
+public sealed class IntroductionConfig
+{
+    public int Id;
+    public Sprite? background;
+    public string backgroundKey = "";
+    public Sprite? Item1;
+    public string Item1Key = "";
+    public Sprite? Item2;
+    public string Item2Key = "";
+    public string TextIntro = "";
+}

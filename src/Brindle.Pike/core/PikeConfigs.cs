@@ -1,0 +1,167 @@
+using Brindle.Engine.Content;
+
+namespace Brindle.Pike;
+
+/// <summary>
+/// The designer-set assets the game manager holds, read from "config/". A missing or broken file is reported
+/// in <see cref="Problems"/> (and the log) and leaves that asset at its defaults.
+/// </summary>
+public sealed class PikeConfigs
+{
+    public const string GameKey = "config/game.json";
+    public const string LevelSpritesKey = "config/level_sprites.json";
+    public const string RoomKey = "config/room.json";
+    public const string PremiumKey = "config/premium.json";
+    public const string IntroKey = "config/intro.json";
+    public const string BuildKey = "config/build.json";
+
+    public GameConfig gameConfig = new();
+    public LevelSpriteConfig levelSpriteConfig = new();
+    public List<RoomObjectConfig> roomObjectConfigs = new();
+    public List<PremiumDataConfig> premiumDataConfigs = new();
+    public List<IntroductionConfig> introConfigs = new();
+    public BuildSettings buildSettings = new();
+
+    public List<ContentException> Problems { get; } = new();
+
+    public static PikeConfigs Load(ContentDatabase db)
+    {
+        var c = new PikeConfigs();
+        c.gameConfig = ReadGame(new ConfigReader(db, GameKey, c.Problems));
+        c.levelSpriteConfig = ReadLevelSprites(new ConfigReader(db, LevelSpritesKey, c.Problems));
+        c.roomObjectConfigs = ReadRoom(new ConfigReader(db, RoomKey, c.Problems));
+        c.premiumDataConfigs = ReadPremium(new ConfigReader(db, PremiumKey, c.Problems));
+        c.introConfigs = ReadIntro(new ConfigReader(db, IntroKey, c.Problems));
+        c.buildSettings = ReadBuild(new ConfigReader(db, BuildKey, c.Problems));
+        return c;
+    }
+
+    static GameConfig ReadGame(ConfigReader r)
+    {
+        var g = new GameConfig();
+        if (r.Root() is not { } root || !r.IsObject(root, "")) return g;
+        r.CheckKnown(root, "", nameof(g.runningMode), nameof(g.levelNormalCount), nameof(g.levelPerChapter), nameof(g.premiumPerChapter),
+            nameof(g.coinFirst), nameof(g.coinContinueStage), nameof(g.coinWinLevel), nameof(g.coinVideoAdsOnWin), nameof(g.coinVideoAdsOnGetMore),
+            nameof(g.numberWatchVideoX), nameof(g.coinPremium), nameof(g.androidRateLevel), nameof(g.listNameChapter), nameof(g.shortLoadingTime));
+        g.runningMode = r.Enum(root, "", nameof(g.runningMode), g.runningMode);
+        g.levelNormalCount = r.Int(root, "", nameof(g.levelNormalCount), g.levelNormalCount);
+        g.levelPerChapter = r.Int(root, "", nameof(g.levelPerChapter), g.levelPerChapter);
+        g.premiumPerChapter = r.Int(root, "", nameof(g.premiumPerChapter), g.premiumPerChapter);
+        g.coinFirst = r.Int(root, "", nameof(g.coinFirst), g.coinFirst);
+        g.coinContinueStage = r.Int(root, "", nameof(g.coinContinueStage), g.coinContinueStage);
+        g.coinWinLevel = r.Int(root, "", nameof(g.coinWinLevel), g.coinWinLevel);
+        g.coinVideoAdsOnWin = r.Int(root, "", nameof(g.coinVideoAdsOnWin), g.coinVideoAdsOnWin);
+        g.coinVideoAdsOnGetMore = r.Int(root, "", nameof(g.coinVideoAdsOnGetMore), g.coinVideoAdsOnGetMore);
+        g.numberWatchVideoX = r.Int(root, "", nameof(g.numberWatchVideoX), g.numberWatchVideoX);
+        g.coinPremium = r.Int(root, "", nameof(g.coinPremium), g.coinPremium);
+        g.androidRateLevel = r.Int(root, "", nameof(g.androidRateLevel), g.androidRateLevel);
+        if (root.TryGetProperty(nameof(g.listNameChapter), out _)) g.listNameChapter = r.StringList(root, "", nameof(g.listNameChapter));
+        g.shortLoadingTime = r.Float(root, "", nameof(g.shortLoadingTime), g.shortLoadingTime);
+        if (g.levelNormalCount < 1)
+        {
+            r.Report("", nameof(g.levelNormalCount), "must be at least 1; using 1");
+            g.levelNormalCount = 1;
+        }
+        return g;
+    }
+
+    static LevelSpriteConfig ReadLevelSprites(ConfigReader r)
+    {
+        var c = new LevelSpriteConfig();
+        if (r.Root() is not { } root || !r.IsObject(root, "")) return c;
+        r.CheckKnown(root, "", nameof(c.levelSpites));
+        var keys = r.StringList(root, "", nameof(c.levelSpites));
+        c.levelSpiteKeys = keys.ToArray();
+        c.levelSpites = new Brindle.Engine.Drawing.Sprite?[keys.Count];
+        for (int i = 0; i < keys.Count; i++) c.levelSpites[i] = r.ResolveSprite(keys[i], $"{nameof(c.levelSpites)}[{i}]", nameof(c.levelSpites));
+        return c;
+    }
+
+    static List<RoomObjectConfig> ReadRoom(ConfigReader r)
+    {
+        var list = new List<RoomObjectConfig>();
+        if (r.Root() is not { } root || !r.IsObject(root, "")) return list;
+        r.CheckKnown(root, "", "roomObjectConfigs");
+        foreach (var (slot, path) in r.Items(root, "", "roomObjectConfigs"))
+        {
+            if (!r.IsObject(slot, path)) continue;
+            var o = new RoomObjectConfig();
+            r.CheckKnown(slot, path, nameof(o.IdObj), nameof(o.spriteObjUI), nameof(o.roomValueConfigs));
+            o.IdObj = r.Int(slot, path, nameof(o.IdObj), 0);
+            o.spriteObjUI = r.Sprite(slot, path, nameof(o.spriteObjUI), out o.spriteObjUIKey);
+            foreach (var (opt, optPath) in r.Items(slot, path, nameof(o.roomValueConfigs)))
+            {
+                if (!r.IsObject(opt, optPath)) continue;
+                var v = new RoomValueConfig();
+                r.CheckKnown(opt, optPath, nameof(v.IdValue), nameof(v.LevelUnlock), nameof(v.roomObjPriceType), nameof(v.Price),
+                    nameof(v.SpriteValue), nameof(v.SpriteUI), nameof(v.OrderLayout), nameof(v.Potisinon));
+                v.IdValue = r.Int(opt, optPath, nameof(v.IdValue), 0);
+                v.LevelUnlock = r.Int(opt, optPath, nameof(v.LevelUnlock), 0);
+                v.roomObjPriceType = r.Enum(opt, optPath, nameof(v.roomObjPriceType), RoomObjPriceType.Default);
+                v.Price = r.Int(opt, optPath, nameof(v.Price), 0);
+                v.SpriteValue = r.Sprite(opt, optPath, nameof(v.SpriteValue), out v.SpriteValueKey);
+                v.SpriteUI = r.Sprite(opt, optPath, nameof(v.SpriteUI), out v.SpriteUIKey);
+                v.OrderLayout = r.Int(opt, optPath, nameof(v.OrderLayout), 0);
+                v.Potisinon = r.Vector3(opt, optPath, nameof(v.Potisinon), default);
+                o.roomValueConfigs.Add(v);
+            }
+            list.Add(o);
+        }
+        return list;
+    }
+
+    static List<PremiumDataConfig> ReadPremium(ConfigReader r)
+    {
+        var list = new List<PremiumDataConfig>();
+        if (r.Root() is not { } root || !r.IsObject(root, "")) return list;
+        r.CheckKnown(root, "", "premiumDataConfigs");
+        foreach (var (story, path) in r.Items(root, "", "premiumDataConfigs"))
+        {
+            if (!r.IsObject(story, path)) continue;
+            var p = new PremiumDataConfig();
+            r.CheckKnown(story, path, nameof(p.id), nameof(p.storyName), nameof(p.unlockAtLevel), nameof(p.imageUi), nameof(p.imageUIHome), nameof(p.levelIds));
+            p.id = r.Int(story, path, nameof(p.id), 0);
+            p.storyName = r.String(story, path, nameof(p.storyName), "");
+            p.unlockAtLevel = r.Int(story, path, nameof(p.unlockAtLevel), 0);
+            p.imageUi = r.Sprite(story, path, nameof(p.imageUi), out p.imageUiKey);
+            p.imageUIHome = r.Sprite(story, path, nameof(p.imageUIHome), out p.imageUIHomeKey);
+            p.levelIds = r.IntList(story, path, nameof(p.levelIds));
+            list.Add(p);
+        }
+        return list;
+    }
+
+    static List<IntroductionConfig> ReadIntro(ConfigReader r)
+    {
+        var list = new List<IntroductionConfig>();
+        if (r.Root() is not { } root || !r.IsObject(root, "")) return list;
+        r.CheckKnown(root, "", "introConfigs");
+        foreach (var (page, path) in r.Items(root, "", "introConfigs"))
+        {
+            if (!r.IsObject(page, path)) continue;
+            var c = new IntroductionConfig();
+            r.CheckKnown(page, path, nameof(c.Id), nameof(c.background), nameof(c.Item1), nameof(c.Item2), nameof(c.TextIntro));
+            c.Id = r.Int(page, path, nameof(c.Id), 0);
+            c.background = r.Sprite(page, path, nameof(c.background), out c.backgroundKey);
+            c.Item1 = r.Sprite(page, path, nameof(c.Item1), out c.Item1Key);
+            c.Item2 = r.Sprite(page, path, nameof(c.Item2), out c.Item2Key);
+            c.TextIntro = r.String(page, path, nameof(c.TextIntro), "");
+            list.Add(c);
+        }
+        return list;
+    }
+
+    static BuildSettings ReadBuild(ConfigReader r)
+    {
+        var b = new BuildSettings();
+        if (r.Root() is not { } root || !r.IsObject(root, "")) return b;
+        r.CheckKnown(root, "", nameof(b.attributionDevKey), nameof(b.storeAppId), nameof(b.rewardedAdUnitId));
+        b.attributionDevKey = r.String(root, "", nameof(b.attributionDevKey), "");
+        b.storeAppId = r.String(root, "", nameof(b.storeAppId), "");
+        b.rewardedAdUnitId = r.String(root, "", nameof(b.rewardedAdUnitId), "");
+        if (b.attributionDevKey.Length != 22) r.Report("", nameof(b.attributionDevKey), "must be 22 characters");
+        if (b.storeAppId.Length != 10 || !b.storeAppId.All(char.IsAsciiDigit)) r.Report("", nameof(b.storeAppId), "must be 10 digits");
+        if (b.rewardedAdUnitId.Length != 16 || !b.rewardedAdUnitId.All(char.IsAsciiHexDigit)) r.Report("", nameof(b.rewardedAdUnitId), "must be 16 hexadecimal characters");
+        return b;
+    }
+}

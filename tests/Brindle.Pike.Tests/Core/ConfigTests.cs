@@ -1,0 +1,145 @@
+using System.Numerics;
+using Brindle.Engine.Content;
+using Brindle.Engine.Drawing;
+
+namespace Brindle.Pike.Tests.Core;
+
+public sealed class ConfigTests : PikeTest
+{
+    readonly string root = Path.Combine(Path.GetTempPath(), "pike-config-" + Guid.NewGuid().ToString("N"));
+
+    ContentDatabase Folder(params (string key, string text)[] files)
+    {
+        foreach (var (key, text) in files)
+        {
+            var path = Path.Combine(root, key);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, text);
+        }
+        return new ContentDatabase(root);
+    }
+
+    public override void Dispose()
+    {
+        if (Directory.Exists(root)) Directory.Delete(root, true);
+        base.Dispose();
+    }
+
+    [Fact]
+    public void The_shipped_configuration_loads_without_problems()
+    {
+        var c = PikeConfigs.Load(ContentRoot.Database());
+        Assert.Empty(c.Problems);
+        Assert.Equal(3, c.gameConfig.levelNormalCount);
+        Assert.NotEmpty(c.gameConfig.listNameChapter);
+        Assert.NotEmpty(c.roomObjectConfigs);
+        Assert.All(c.roomObjectConfigs, slot =>
+        {
+            Assert.NotEmpty(slot.roomValueConfigs);
+            Assert.Equal(slot.roomValueConfigs.Count, slot.roomValueConfigs.Select(v => v.IdValue).Distinct().Count());
+        });
+        Assert.Equal(c.roomObjectConfigs.Count, c.roomObjectConfigs.Select(s => s.IdObj).Distinct().Count());
+        Assert.All(c.premiumDataConfigs, s => Assert.NotEmpty(s.levelIds));
+        Assert.Equal(22, c.buildSettings.attributionDevKey.Length);
+        Assert.Matches("^[0-9]{10}$", c.buildSettings.storeAppId);
+        Assert.Matches("^[0-9a-fA-F]{16}$", c.buildSettings.rewardedAdUnitId);
+    }
+
+    [Fact]
+    public void Absent_fields_and_files_keep_the_defaults()
+    {
+        var c = PikeConfigs.Load(Folder(("config/game.json", """{ "levelNormalCount": 12 }""")));
+        var g = c.gameConfig;
+        Assert.Equal(12, g.levelNormalCount);
+        Assert.Equal((RunningMode.Production, 10, 6, 0, 200, 50, 50, 200, 3, 100, 1, 1.8f),
+            (g.runningMode, g.levelPerChapter, g.premiumPerChapter, g.coinFirst, g.coinContinueStage, g.coinWinLevel, g.coinVideoAdsOnWin,
+             g.coinVideoAdsOnGetMore, g.numberWatchVideoX, g.coinPremium, g.androidRateLevel, g.shortLoadingTime));
+        Assert.Empty(g.listNameChapter);
+        Assert.Empty(c.roomObjectConfigs);
+        // The other five files are missing, and each says so.
+        Assert.Equal(5, c.Problems.Count);
+        Assert.All(c.Problems, p => Assert.Equal("file not found", p.Problem));
+        Assert.Contains(c.Problems, p => p.File == "config/room.json");
+    }
+
+    [Fact]
+    public void A_bad_field_names_its_file_path_and_field_and_keeps_the_rest()
+    {
+        var c = PikeConfigs.Load(Folder(
+            ("config/game.json", """{ "coinFirst": "lots", "coinPremium": 120, "runningMode": "Staging", "levelCount": 4 }"""),
+            ("config/room.json", """{ "roomObjectConfigs": [ { "IdObj": 1, "roomValueConfigs": [ { "IdValue": 1 }, { "IdValue": 2, "Price": 1.5, "roomObjPriceType": "Coin", "Potisinon": [1, 2] } ] } ] }""")));
+
+        Assert.Equal(0, c.gameConfig.coinFirst);
+        Assert.Equal(120, c.gameConfig.coinPremium);
+        Assert.Contains(c.Problems, p => (p.File, p.ObjectPath, p.Field) == ("config/game.json", "", "coinFirst"));
+        Assert.Contains(c.Problems, p => (p.File, p.Field) == ("config/game.json", "runningMode"));
+        Assert.Contains(c.Problems, p => (p.File, p.Field) == ("config/game.json", "levelCount") && p.Problem.Contains("unknown"));
+        var price = Assert.Single(c.Problems, p => p.File == "config/room.json");
+        Assert.Equal(("roomObjectConfigs[0].roomValueConfigs[1]", "Price"), (price.ObjectPath, price.Field));
+        Assert.Contains("config/room.json: roomObjectConfigs[0].roomValueConfigs[1]: Price:", price.Message);
+
+        var option = c.roomObjectConfigs[0].roomValueConfigs[1];
+        Assert.Equal((RoomObjPriceType.Coin, 0, new Vector3(1, 2, 0)), (option.roomObjPriceType, option.Price, option.Potisinon));
+        Assert.Contains(Problems, l => l.Contains("config/game.json: (root): coinFirst:"));
+    }
+
+    [Fact]
+    public void Broken_json_is_reported_and_leaves_defaults()
+    {
+        var c = PikeConfigs.Load(Folder(("config/game.json", "{ \"levelNormalCount\": 3,,, ")));
+        Assert.Equal(40, c.gameConfig.levelNormalCount);
+        Assert.Contains(c.Problems, p => p.File == "config/game.json" && p.Problem.StartsWith("not readable JSON", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Sprites_are_looked_up_by_key_and_the_key_is_kept()
+    {
+        var db = Folder(
+            ("config/premium.json", """{ "premiumDataConfigs": [ { "id": 4, "unlockAtLevel": 2, "imageUi": "sprites/story.json", "imageUIHome": "sprites/gone.json", "levelIds": [3, 1] } ] }"""),
+            ("config/level_sprites.json", """{ "levelSpites": ["sprites/story.json", ""] }"""),
+            ("sprites/story.json", "{}"));
+
+        // No sprite importer: keys are kept, sprites stay empty, and only the missing file is reported.
+        var bare = PikeConfigs.Load(db);
+        var story = Assert.Single(bare.premiumDataConfigs);
+        Assert.Equal(("sprites/story.json", "sprites/gone.json"), (story.imageUiKey, story.imageUIHomeKey));
+        Assert.Equal(new[] { 3, 1 }, story.levelIds);
+        Assert.Null(story.imageUi);
+        var missing = Assert.Single(bare.Problems, p => p.File == "config/premium.json");
+        Assert.Equal(("premiumDataConfigs[0]", "imageUIHome"), (missing.ObjectPath, missing.Field));
+
+        db.AddImporter(new FakeSpriteImporter());
+        var loaded = PikeConfigs.Load(db);
+        Assert.Equal("sprites/story.json", loaded.premiumDataConfigs[0].imageUi?.Name);
+        Assert.Equal(new[] { "sprites/story.json", "" }, loaded.levelSpriteConfig.levelSpiteKeys);
+        Assert.Same(loaded.premiumDataConfigs[0].imageUi, loaded.levelSpriteConfig.GetLevelSprite(0));
+        Assert.Null(loaded.levelSpriteConfig.GetLevelSprite(1));
+    }
+
+    sealed class FakeSpriteImporter : IContentImporter
+    {
+        public bool CanImport(string key) => key.StartsWith("sprites/", StringComparison.Ordinal);
+        public object Import(string key, string fullPath, ContentDatabase db) => new Sprite(key, new Texture(key, 1, 1, new byte[4]));
+    }
+
+    [Fact]
+    public void Build_settings_of_the_wrong_shape_are_reported()
+    {
+        var c = PikeConfigs.Load(Folder(("config/build.json", """{ "attributionDevKey": "short", "storeAppId": "12345abcde", "rewardedAdUnitId": "0123456789abcdeg" }""")));
+        Assert.Equal(new[] { "attributionDevKey", "storeAppId", "rewardedAdUnitId" },
+            c.Problems.Where(p => p.File == "config/build.json").Select(p => p.Field));
+    }
+
+    [Fact]
+    public void Configured_assets_reach_the_game_manager()
+    {
+        var c = PikeConfigs.Load(ContentRoot.Database());
+        var gm = Boot(c);
+        Assert.Same(c.gameConfig, gm.GameConfig);
+        Assert.Same(c.levelSpriteConfig, gm.LevelSpriteConfig);
+        Assert.Same(c.premiumDataConfigs, gm.PremiumDataConfigs);
+        Assert.Same(c.introConfigs, gm.IntroductionConfigs);
+        Assert.Equal(c.roomObjectConfigs.Count, gm.room.roomObjects.Count);
+        Assert.Equal(3, gm.levelDataNormal.Count);
+    }
+}

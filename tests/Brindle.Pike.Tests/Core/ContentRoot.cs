@@ -1,0 +1,28 @@
+using Brindle.Engine.Audio;
+using Brindle.Engine.Content;
+
+namespace Brindle.Pike.Tests.Core;
+
+/// <summary>The repository's content folder, found upwards from the test binaries.</summary>
+public static class ContentRoot
+{
+    public static string Path
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            {
+                var candidate = System.IO.Path.Combine(dir.FullName, "content");
+                if (Directory.Exists(candidate) && File.Exists(System.IO.Path.Combine(dir.FullName, "Brindle.sln"))) return candidate;
+            }
+            throw new DirectoryNotFoundException("content folder not found above " + AppContext.BaseDirectory);
+        }
+    }
+
+    public static ContentDatabase Database()
+    {
+        var db = new ContentDatabase(Path);
+        db.AddImporter(new SoundImporter());
+        return db;
+    }
+}
