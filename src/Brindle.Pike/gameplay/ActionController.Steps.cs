@@ -168,7 +168,7 @@ public sealed partial class ActionController
     void ReturnSoundBg()
     {
         var sound = SoundController.instance;
-        if (sound != null && sound.Listbg.Count > 0 && sound.Listbg[0] is { } music) sound.PlayMusicBg(music, 1);
+        if (sound != null && sound.Listbg.Length > 0 && sound.Listbg[0] is { } music) sound.PlayMusicBg(music, 1);
     }
 
     void OnChangeSkinAmin()

@@ -26,7 +26,7 @@ public sealed partial class ActionController : Component
     public Vector3 valueVectorTo2;
     public Vector3 valueVectorTo3;
     public AnimType animType = AnimType.Loop;
-    public ISkeletonComponent? animationGO;
+    public SkeletonAnimation? animationGO;
     public string nameAnim = "";
     public bool HaveAnimTrack1;
     public string nameAnimTrack1 = "";

@@ -11,9 +11,9 @@ public sealed class BrindleCharacterController : Component
     public const string SkinDezav = "Dezav";
     public const string SkinGirl = "Girl";
 
-    public List<ISkeletonComponent?> lstAnimation = new();
-    public List<ISkeletonComponent?> lstDezavAnim = new();
-    public List<ISkeletonComponent?> lstGirlAnim = new();
+    public List<SkeletonAnimation?> lstAnimation = new();
+    public List<SkeletonAnimation?> lstDezavAnim = new();
+    public List<SkeletonAnimation?> lstGirlAnim = new();
 
     protected override void Start()
     {
@@ -36,7 +36,7 @@ public sealed class BrindleCharacterController : Component
     [Bindable] public void OnSetSkinDezav() => SetSkin(lstDezavAnim, SkinDezav);
     [Bindable] public void OnSetSkinGirl() => SetSkin(lstGirlAnim, SkinGirl);
 
-    static void SetSkin(List<ISkeletonComponent?> characters, string skin)
+    static void SetSkin(List<SkeletonAnimation?> characters, string skin)
     {
         foreach (var c in characters)
         {

@@ -22,7 +22,7 @@ public sealed partial class Menu
     void PlayMenuMusic(float volume)
     {
         var sound = SoundController.instance;
-        if (sound != null && sound.Listbg.Count > 0 && sound.Listbg[0] is { } clip) sound.PlayMusicBg(clip, volume);
+        if (sound != null && sound.Listbg.Length > 0 && sound.Listbg[0] is { } clip) sound.PlayMusicBg(clip, volume);
     }
 
     void ShowAnimMenu()
@@ -162,7 +162,7 @@ public sealed partial class Menu
         bool on = !SectionSettings.SoundEnable;
         SectionSettings.SoundEnable = on;
         soundDisableObj?.SetActive(!on);
-        SoundController._TurnSound(on);
+        SoundController.instance?._TurnSound(on);
         var sound = SoundController.instance;
         if (sound?.Button != null) sound.PlayRandomSfx(sound.Button, 1.3f);
     }
@@ -172,6 +172,6 @@ public sealed partial class Menu
         bool on = !SectionSettings.MusicEnable;
         SectionSettings.MusicEnable = on;
         musicDisableObj?.SetActive(!on);
-        SoundController._TurnMusicBackGround(on);
+        SoundController.instance?._TurnMusicBackGround(on);
     }
 }
