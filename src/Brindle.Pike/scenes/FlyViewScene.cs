@@ -31,7 +31,7 @@ public static class FlyViewScene
         canvas.OverrideSorting = true;
         canvas.SortingOrder = IconSortingOrder;
         var image = go.AddComponent<Image>();
-        image.Sprite = PikeArt.Sprite(key);
+        image.Sprite = PikeContent.Sprite(key);
         image.RaycastTarget = false;
         go.AddComponent<ObjFly>();
         return go;

@@ -16,11 +16,10 @@ internal static class PopupKit
     public const string Icons = "sprites/results/icons.json#";
     public const string Ui = "sprites/ui/";
 
-    public static readonly Color Navy = Hex(0x2B2D42);
-    public static readonly Color Cream = Hex(0xFFF8EC);
-    public static readonly Color White = new(1, 1, 1, 1);
-    public static readonly Color Mustard = Hex(0xE4C16C);
-    public static readonly Color Coral = Hex(0xD66B59);
+    public static readonly Color Navy = Palette.Navy;
+    public static readonly Color White = Palette.White;
+    public static readonly Color Mustard = Palette.Mustard;
+    public static readonly Color Coral = Palette.Coral;
 
     public static Color Hex(int rgb, float alpha = 1) =>
         new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, alpha);
@@ -40,12 +39,9 @@ internal static class PopupKit
     /// <summary>A full-screen popup root: its own sorting, a widget group, and a see-through layer that keeps taps off the screen behind.</summary>
     public static GameObject PopupRoot(string name, Transform parent, int sortingOrder)
     {
-        var go = GameObject.CreateUi(name, parent);
-        Rt(go).Stretch();
-        var canvas = go.AddComponent<Canvas>();
-        canvas.OverrideSorting = true;
-        canvas.SortingOrder = sortingOrder;
-        go.AddComponent<CanvasGroup>();
+        var go = UiKit.Fill(parent, name);
+        UiKit.Layer(go, sortingOrder);
+        UiKit.Group(go);
         var blocker = go.AddComponent<Image>();
         blocker.Color = new Color(0, 0, 0, 0);
         return go;
@@ -55,7 +51,7 @@ internal static class PopupKit
     {
         var go = Node(name, parent, x, y, w, h);
         var image = go.AddComponent<Image>();
-        image.Sprite = PikeArt.Sprite(key);
+        image.Sprite = PikeContent.Sprite(key);
         image.RaycastTarget = false;
         if (sliced) image.Type = ImageType.Sliced;
         return image;

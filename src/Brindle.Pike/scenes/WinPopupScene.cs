@@ -93,7 +93,7 @@ public static class WinPopupScene
 
         var calendarGo = Node("Calendar", card, 0, 40, 300, 340);
         var calendar = calendarGo.AddComponent<SkeletonGraphic>();
-        calendar.SkeletonData = PikeArt.Skeleton("skeletons/calendar.json");
+        calendar.SkeletonData = PikeContent.Load<SkeletonData>("skeletons/calendar.json");
         calendar.Initialize();
         popup.calendar = calendar;
         Label("DaysLeft", calendarGo.Transform, "DAYS LEFT", 40, Navy, 0, -235, 420, 60);
@@ -102,7 +102,7 @@ public static class WinPopupScene
         avatar.PreserveAspect = true;
         popup.AvatarImage = avatar;
         for (int i = 1; i <= PortraitCount; i++)
-            if (PikeArt.Sprite(Portraits + i) is { } portrait) popup.ListAvatar.Add(portrait);
+            if (PikeContent.Sprite(Portraits + i) is { } portrait) popup.ListAvatar.Add(portrait);
 
         var caption = Label("NextPrison", card, "", 40, Navy, 0, -215, 460, 110);
         caption.LineSpacing = 0.95f;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Brindle.Ads;
 using Brindle.Core;
+using Brindle.Engine.Animation;
 using Brindle.Engine.Content;
+using Brindle.Engine.Content.Sprites;
 using Brindle.Engine.Scene;
 using Brindle.Engine.Ui;
 using Brindle.Pike.Tests.Core;
@@ -25,7 +27,10 @@ public abstract class ResultsTest : PikeTest
     protected ResultsTest()
     {
         AdManagerFactory.adManager = Ads;
-        PikeArt.Database = new ContentDatabase(ContentRoot.Path);
+        var db = new ContentDatabase(ContentRoot.Path);
+        Sprites.Register(db);
+        db.AddImporter(new SkeletonImporter());
+        PikeContent.Database = db;
     }
 
     protected Transform MenuTransform => Menu.Transform;
