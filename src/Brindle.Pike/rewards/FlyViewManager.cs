@@ -35,6 +35,7 @@ public class FlyViewManager : Component
     public Transform? storeObjParent;
     public List<ObjFly> listFlyObj = new();
     Vector3 storeHomePosition;
+    bool reportedMissingTemplate;
     bool storeLowered;
 
     public Transform? FlyObjParent { get => flyObjParent; set => flyObjParent = value; }
@@ -118,12 +119,6 @@ public class FlyViewManager : Component
     public IEnumerator IECollectOne(double n, Vector3 position, int index, ObjectFlyType flyType)
     {
         var icon = GenerateFlyObj(position, flyType);
-        if (icon == null)
-        {
-            // No icon to show: the portion still reaches the counter.
-            if (flyType == ObjectFlyType.Coin) Signals.Get<UserCoinChangedEvent>().Dispatch((int)n);
-            yield break;
-        }
         float dx = RandomRange(-ScatterRange, ScatterRange);
         float dy = RandomRange(-ScatterRange, ScatterRange);
         icon.FlySlowDownTo(new Vector3(position.X + ScatterUnits * dx, position.Y + ScatterUnits * dy, position.Z), 1);
@@ -140,8 +135,8 @@ public class FlyViewManager : Component
 
     static float RandomRange(float min, float max) => min + (float)Random.Shared.NextDouble() * (max - min);
 
-    /// <summary>A fresh icon at <paramref name="position"/> under the icons' parent, or null when no template is set.</summary>
-    public ObjFly? GenerateFlyObj(Vector3 position, ObjectFlyType flyType)
+    /// <summary>A fresh icon at <paramref name="position"/> under the icons' parent.</summary>
+    public ObjFly GenerateFlyObj(Vector3 position, ObjectFlyType flyType)
     {
         var template = flyType switch
         {
@@ -149,12 +144,15 @@ public class FlyViewManager : Component
             ObjectFlyType.Hint => hintFlyObj,
             _ => throw new ArgumentOutOfRangeException(nameof(flyType), flyType, "no icon for this reward kind"),
         };
-        if (template == null)
+        GameObject go;
+        if (template != null) go = template.Instantiate(Transform);
+        else
         {
-            Log.Problem($"{GameObject.Path}: {nameof(FlyViewManager)} has no icon template for {flyType}; the reward is delivered without icons");
-            return null;
+            // A designer left the template out: the reward still flies on its timeline, unseen.
+            if (!reportedMissingTemplate) Log.Problem($"{GameObject.Path}: {nameof(FlyViewManager)} has no icon template for {flyType}; rewards fly without icons");
+            reportedMissingTemplate = true;
+            go = GameObject.CreateUi(flyType + "Fly", Transform);
         }
-        var go = template.Instantiate(Transform);
         if (flyObjParent != null) go.Transform.SetParent(flyObjParent, true);
         go.Transform.Position = position;
         var local = go.Transform.LocalPosition;

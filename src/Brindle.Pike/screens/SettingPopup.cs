@@ -59,7 +59,7 @@ public sealed class SettingPopup : Popup
         bool on = !SectionSettings.SoundEnable;
         SectionSettings.SoundEnable = on;
         soundEnableObj?.SetActive(on);
-        SoundController._TurnSound(on);
+        SoundController.instance?._TurnSound(on);
         var sound = SoundController.instance;
         if (sound?.Button != null) sound.PlayRandomSfx(sound.Button, 1.3f);
     }
@@ -70,7 +70,7 @@ public sealed class SettingPopup : Popup
         bool on = !SectionSettings.MusicEnable;
         SectionSettings.MusicEnable = on;
         musicEnableObj?.SetActive(on);
-        SoundController._TurnMusicBackGround(on);
+        SoundController.instance?._TurnMusicBackGround(on);
     }
 
     static void SetCoinCounterOrder(int order)

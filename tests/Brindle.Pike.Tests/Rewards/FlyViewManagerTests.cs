@@ -97,19 +97,23 @@ public class FlyViewManagerTests : ResultsTest
         Fly.Collect(5, new Vector3(540, 960, 0), ObjectFlyType.Coin, null);
         Host.Step(0.4);
         Assert.Equal(1694, store.Transform.Position.Y, 1);
-        Host.Step(1.8);
+        // The last of the five lands at about 1.65 s; the panel waits 0.5 s, then takes 0.25 s back.
+        Host.Step(1.6);
         Assert.Equal(1694, store.Transform.Position.Y, 1);
-        Host.Step(0.6);
+        Host.Step(0.5);
         Assert.Equal(1700, store.Transform.Position.Y, 1);
     }
 
     [Fact]
-    public void Without_a_template_the_coins_still_reach_the_counter()
+    public void Without_a_template_the_coins_still_reach_the_counter_on_time()
     {
         BootGame();
         Fly.coinFlyObj = null;
         Fly.Collect(25, Vector3.Zero, ObjectFlyType.Coin, null);
-        Host.Step(0.5);
+        Host.Step(1.3);
+        Assert.Empty(CoinEvents);
+        Host.Step(0.7);
         Assert.Equal(25, CoinEvents.Sum());
+        Assert.Single(Problems);
     }
 }

@@ -24,13 +24,19 @@ public abstract class ResultsTest : PikeTest
     protected FlyViewManager Fly = null!;
     double now;
 
-    protected ResultsTest()
+    // Baking the sprites once keeps the tests quick; loaded content is never changed.
+    static readonly Lazy<ContentDatabase> SharedContent = new(() =>
     {
-        AdManagerFactory.adManager = Ads;
         var db = new ContentDatabase(ContentRoot.Path);
         Sprites.Register(db);
         db.AddImporter(new SkeletonImporter());
-        PikeContent.Database = db;
+        return db;
+    });
+
+    protected ResultsTest()
+    {
+        AdManagerFactory.adManager = Ads;
+        PikeContent.Database = SharedContent.Value;
     }
 
     protected Transform MenuTransform => Menu.Transform;

@@ -129,12 +129,12 @@ public class WinPopupTests : ResultsTest
     [Fact]
     public void A_full_bar_draws_a_decor_option_that_this_win_unlocks()
     {
-        var slot = PikeTest.Slot(5, (0, RoomObjPriceType.Default), (1, RoomObjPriceType.Coin), (2, RoomObjPriceType.Ads));
+        var slot = Slot(5, (0, RoomObjPriceType.Default), (1, RoomObjPriceType.Coin), (2, RoomObjPriceType.Ads));
         slot.roomValueConfigs[1].LevelUnlock = 5;
         slot.roomValueConfigs[2].LevelUnlock = 5;
-        var other = PikeTest.Slot(6, (0, RoomObjPriceType.Default), (1, RoomObjPriceType.Coin));
+        var other = Slot(6, (0, RoomObjPriceType.Default), (1, RoomObjPriceType.Coin));
         other.roomValueConfigs[1].LevelUnlock = 9;
-        Open(4, configs: PikeTest.Configs(rooms: new[] { slot, other }), decorTutorialDone: true);
+        Open(4, configs: Configs(rooms: new[] { slot, other }), decorTutorialDone: true);
         At(7.7);
         Assert.Equal((5, 1), Gift.Gift);
         Assert.Equal(1, Gift.Opened);

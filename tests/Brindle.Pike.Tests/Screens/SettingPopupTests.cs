@@ -7,8 +7,12 @@ public class SettingPopupTests : ResultsTest
 {
     SettingPopup Settings = null!;
 
+    SoundController Sound = null!;
+
     void Boot()
     {
+        Sound = new Brindle.Engine.Scene.GameObject("Sound").AddComponent<SoundController>();
+        Sound.Button = new Brindle.Engine.Audio.AudioClip("click", new float[441], 44100, 1);
         BootGame();
         Settings = SettingPopupScene.Build(MenuTransform);
         Menu.settingPopup = Settings;
@@ -31,6 +35,19 @@ public class SettingPopupTests : ResultsTest
         Settings.OnOpen();
         Assert.Equal(sound, Settings.soundEnableObj!.ActiveSelf);
         Assert.Equal(music, Settings.musicEnableObj!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Switching_sound_off_plays_no_click_and_switching_it_on_plays_one()
+    {
+        Boot();
+        Settings.OnOpen();
+        Settings.OnSoundButtonClick();
+        Assert.Empty(Sound.audioSources);
+        Settings.OnSoundButtonClick();
+        Assert.True(SoundController._isSound);
+        Assert.Single(Sound.audioSources);
+        Assert.Same(Sound.Button, Sound.audioSources[0].Clip);
     }
 
     [Fact]
