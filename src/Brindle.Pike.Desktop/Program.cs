@@ -15,6 +15,7 @@ public static class Program
     {
         SceneRegistry.Register("game", PlaceholderScene.Start);
         SceneRegistry.Register("gallery", GalleryScene.Start);
+        ResultsScene.Register();
     }
 
     public static int Main(string[] args)

@@ -1,3 +1,4 @@
+using Brindle.Engine.Animation;
 using Brindle.Engine.Scene;
 using Brindle.Engine.Ui;
 using static Brindle.Pike.PopupKit;
@@ -20,6 +21,13 @@ public static class FailPopupScene
         Picture("Mark", title.Transform, Ui + "mark_fail.json", 0, 190, 240, 240);
         Picture("Ribbon", title.Transform, Buttons + "ribbon_coral", 0, -40, 820, 220, sliced: true);
         Label("Text", title.Transform, "OOPS!", 120, White, 0, -20, 600, 150, outlined: true);
+        var hero = Node("Hero", title.Transform, 0, -640, 10, 10).AddComponent<SkeletonGraphic>();
+        hero.InitialSkinName = "Dezav";
+        hero.StartingAnimation = "sad";
+        hero.StartingLoop = true;
+        hero.Scale = 0.9f;
+        hero.SkeletonData = PikeContent.Load<SkeletonData>("skeletons/hero.json");
+        hero.Initialize();
         popup.GameOverText = title;
 
         var content = Node("Content", t, 0, 0);
@@ -40,8 +48,8 @@ public static class FailPopupScene
         Label("Ask", c, "Keep going from\nthis stage?", 48, Navy, 0, -30, 760, 140);
 
         var video = TapButton("VideoButton", c, Ui + "button_green.json", -200, -230, 360, 170, popup, nameof(FailPopup.OnWatchVideoContinueButtonClick));
-        Icon(video.GameObject, "video", -80, 10, 96);
-        Label("Free", video.Transform, "FREE", 56, White, 50, 10, 180, 90, outlined: true);
+        Icon(video.GameObject, "video", -95, 10, 92);
+        Label("Free", video.Transform, "FREE", 56, White, 55, 10, 190, 90, outlined: true);
         popup.buttonContinueReward = video;
 
         var coins = TapButton("CoinButton", c, Buttons + "mustard", 200, -230, 360, 170, popup, nameof(FailPopup.OnBuyCoinContinueButtonClick));

@@ -21,11 +21,11 @@ public static class SettingPopupScene
         var c = content.Transform;
 
         Panel("Card", c, 0, 0, 820, 760, "ribbon_periwinkle", "SETTINGS");
-        popup.soundEnableObj = Row(popup, c, "Sound", "sound", 110, nameof(SettingPopup.OnSoundButtonClick));
-        popup.musicEnableObj = Row(popup, c, "Music", "music", -120, nameof(SettingPopup.OnMusicButtonClick));
+        popup.soundEnableObj = Row(popup, c, "Sound", "sound", 40, nameof(SettingPopup.OnSoundButtonClick));
+        popup.musicEnableObj = Row(popup, c, "Music", "music", -170, nameof(SettingPopup.OnMusicButtonClick));
 
-        var close = TapButton("Close", c, Buttons + "coral", 350, 330, 130, 130, popup, nameof(SettingPopup.OnClose));
-        Icon(close.GameObject, "close", 0, 6, 70);
+        var close = TapButton("Close", c, Buttons + "coral", 318, 215, 120, 110, popup, nameof(SettingPopup.OnClose), sliced: false);
+        Icon(close.GameObject, "close", 0, 5, 64);
 
         root.SetActive(false);
         return popup;
@@ -35,7 +35,7 @@ public static class SettingPopupScene
     static GameObject Row(SettingPopup popup, Transform c, string name, string icon, float y, string handler)
     {
         var row = Node(name + "Row", c, 0, y, 700, 180);
-        var badge = Picture("Badge", row.Transform, Buttons + "teal", -260, 0, 150, 150, sliced: true);
+        var badge = Picture("Badge", row.Transform, Buttons + "teal", -250, 0, 150, 138);
         Picture("Icon", badge.Transform, Icons + icon, 0, 8, 90, 90);
         Label("Label", row.Transform, name.ToUpperInvariant(), 56, Navy, -20, 0, 300, 90);
         var toggle = TapButton(name + "Switch", row.Transform, Buttons + "switch_off", 225, 0, 232, 124, popup, handler, sliced: false);

@@ -10,7 +10,7 @@ namespace Brindle.Pike;
 /// <summary>
 /// Builds the win screen: a popping title over light rays with fireworks, then the result card with the
 /// chapter calendar (or the prison's portrait), the gift bar, the coin banner with the video offer and the
-/// way-on buttons. Content positions are canvas pixels from a point 760 px above the screen's middle.
+/// way-on buttons. Content positions are canvas pixels from a point 700 px above the screen's middle.
 /// </summary>
 public static class WinPopupScene
 {
@@ -23,18 +23,20 @@ public static class WinPopupScene
         var popup = root.AddComponent<WinPopup>();
         var t = root.Transform;
 
-        var content = Node("Content", t, 0, 760);
+        // Fireworks go off behind the results, the title pops in front of everything.
+        popup.fireWork = BuildFireworks(t);
+        var content = Node("Content", t, 0, 700);
         content.AddComponent<CanvasGroup>();
         popup.ParentContinue = content;
         var c = content.Transform;
 
         popup.GameOverText = BuildTitle(t);
-        popup.fireWork = BuildFireworks(t);
 
-        Picture("Header", c, Buttons + "ribbon_teal", 0, -70, 760, 180, sliced: true);
-        Label("HeaderText", c, "LEVEL COMPLETE", 60, White, 0, -54, 560, 100, outlined: true);
+        Picture("Header", c, Buttons + "ribbon_teal", 0, -70, 860, 180, sliced: true);
+        Label("HeaderText", c, "LEVEL COMPLETE", 58, White, 0, -54, 680, 100, outlined: true);
 
         BuildChapterCard(popup, c);
+        BuildHero(c);
         BuildGiftPanel(popup, c);
         BuildCoinRow(popup, c);
         BuildButtons(popup, c);
@@ -59,8 +61,8 @@ public static class WinPopupScene
             float y = i == 1 ? 170 : 130;
             Picture("Star" + i, title.Transform, Ui + "star.json", x, y, i == 1 ? 170 : 130, i == 1 ? 170 : 130);
         }
-        Picture("Ribbon", title.Transform, Buttons + "ribbon_mustard", 0, -20, 900, 220, sliced: true);
-        Label("Text", title.Transform, "WELL DONE!", 112, White, 0, 0, 700, 140, outlined: true);
+        Picture("Ribbon", title.Transform, Buttons + "ribbon_mustard", 0, -20, 960, 220, sliced: true);
+        Label("Text", title.Transform, "WELL DONE!", 100, White, 0, 0, 800, 140, outlined: true);
         return title;
     }
 
@@ -76,11 +78,15 @@ public static class WinPopupScene
             var burst = Node("Burst" + s, group.Transform, spots[s].X, spots[s].Y, 10, 10);
             var firework = burst.AddComponent<FireworkBurst>();
             firework.startDelay = spots[s].Delay;
-            for (int i = 0; i < 10; i++)
+            for (int i = 0; i < 16; i++)
             {
-                float a = i * MathF.Tau / 10;
-                var spark = Picture("Spark" + i, burst.Transform, Icons + "spark", MathF.Cos(a) * 130, MathF.Sin(a) * 130, 56, 56);
-                spark.Color = i % 2 == 0 ? Hex(spots[s].Color) : Mustard;
+                // Two rings: big sparks outside, small ones between them.
+                bool outer = i % 2 == 0;
+                float a = i * MathF.Tau / 16;
+                float r = outer ? 170 : 105;
+                float size = outer ? 84 : 52;
+                var spark = Picture("Spark" + i, burst.Transform, Icons + "spark", MathF.Cos(a) * r, MathF.Sin(a) * r, size, size);
+                spark.Color = outer ? Hex(spots[s].Color) : Mustard;
                 firework.sparks.Add(spark);
             }
         }
@@ -98,15 +104,27 @@ public static class WinPopupScene
         popup.calendar = calendar;
         Label("DaysLeft", calendarGo.Transform, "DAYS LEFT", 40, Navy, 0, -235, 420, 60);
 
-        var avatar = Picture("Avatar", card, Portraits + "1", 0, 60, 360, 420);
+        var avatar = Picture("Avatar", card, Portraits + "1", 0, 75, 360, 420);
         avatar.PreserveAspect = true;
         popup.AvatarImage = avatar;
         for (int i = 1; i <= PortraitCount; i++)
             if (PikeContent.Sprite(Portraits + i) is { } portrait) popup.ListAvatar.Add(portrait);
 
-        var caption = Label("NextPrison", card, "", 40, Navy, 0, -215, 460, 110);
+        var caption = Label("NextPrison", card, "", 36, Navy, 0, -196, 460, 100);
         caption.LineSpacing = 0.95f;
         popup.txtNextPrison = caption;
+    }
+
+    /// <summary>The hero cheers beside the chapter card (the gift panel, when it comes, lies over him).</summary>
+    static void BuildHero(Transform c)
+    {
+        var hero = Node("Hero", c, 320, -655, 10, 10).AddComponent<SkeletonGraphic>();
+        hero.InitialSkinName = "Dezav";
+        hero.StartingAnimation = "cheer";
+        hero.StartingLoop = true;
+        hero.Scale = 0.85f;
+        hero.SkeletonData = PikeContent.Load<SkeletonData>("skeletons/hero.json");
+        hero.Initialize();
     }
 
     static void BuildGiftPanel(WinPopup popup, Transform c)
