@@ -59,6 +59,13 @@ public class ProgramTests
     [Theory]
     [InlineData("game")]
     [InlineData("gallery")]
+    [InlineData("win")]
+    [InlineData("win-chapter")]
+    [InlineData("fail")]
+    [InlineData("fly")]
+    [InlineData("rating")]
+    [InlineData("settings")]
+    [InlineData("soon")]
     public void Every_scene_starts_and_runs_headless_without_a_problem(string scene)
     {
         var dir = Directory.CreateTempSubdirectory("pike-scene-").FullName;

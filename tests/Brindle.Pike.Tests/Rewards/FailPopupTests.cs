@@ -93,6 +93,19 @@ public class FailPopupTests : ResultsTest
     }
 
     [Theory]
+    [InlineData(GameState.GamePlay, "revise_normal")]
+    [InlineData(GameState.GamePlayPremium, "revise_premium")]
+    public void A_shown_continue_video_is_reported_with_its_use_case(GameState state, string useCase)
+    {
+        OpenContinue(state: state);
+        At(2.1);
+        Fail.OnWatchVideoContinueButtonClick();
+        Fail.OnWatchVideoContinueButtonClick();
+        Assert.Equal(new[] { "ViewAdsToContinue" }, Ads.Shown);
+        Assert.Equal(new[] { useCase }, VideoRequestsReported);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_video_closed_early_or_failing_to_show_restarts_the_level(bool dismissed)
@@ -118,6 +131,7 @@ public class FailPopupTests : ResultsTest
         Fail.OnWatchVideoContinueButtonClick();
         Fail.OnWatchVideoContinueButtonClick();
         Assert.Empty(Ads.Shown);
+        Assert.Empty(VideoRequestsReported);
         Assert.True(Fail.IsOpening());
     }
 

@@ -82,5 +82,11 @@ public abstract class ResultsTest : PikeTest
         now = Math.Max(now, t);
     }
 
+    /// <summary>The use cases of the rewarded-video requests reported to attribution so far.</summary>
+    protected static List<string> VideoRequestsReported =>
+        ((RecordingAttributionService)PikeServices.Attribution).CallsOf("SendEvent")
+            .Where(c => (string?)c.Args[0] == "af_rewarded_api_called")
+            .Select(c => ((Dictionary<string, string>)c.Args[1]!)["use_case"]).ToList();
+
     protected static Vector3 LocalPosition(GameObject? go) => go!.Transform.LocalPosition;
 }

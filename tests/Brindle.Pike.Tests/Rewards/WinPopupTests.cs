@@ -227,6 +227,7 @@ public class WinPopupTests : ResultsTest
 
         Win.OnX2CoinButtonClick();
         Assert.Equal(new[] { "DefaultRewardedVideo" }, Ads.Shown);
+        Assert.Equal(new[] { "multiple_coin_normal" }, VideoRequestsReported);
         Assert.Equal(50, Gm.userData.coin);
 
         Ads.EarnX2Coin();
