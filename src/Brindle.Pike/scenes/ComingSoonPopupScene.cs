@@ -10,6 +10,7 @@ public static class ComingSoonPopupScene
     public static ComingSoonPopup Build(Transform parent)
     {
         var root = PopupRoot("ComingSoonPopup", parent, 6);
+        root.GetComponent<CanvasGroup>()!.Alpha = 0;
         var popup = root.AddComponent<ComingSoonPopup>();
 
         var card = Node("Card", root.Transform, 0, 0, 0, 0);

@@ -267,6 +267,26 @@ public class WinPopupTests : ResultsTest
     }
 
     [Fact]
+    public void A_won_decor_item_flies_into_the_home_button_which_bounces()
+    {
+        Open(5);
+        At(5.2);
+        var item = Win.imageItemFly!;
+        var sprite = item.Sprite!;
+        Win.ItemRoomFly(sprite);
+        Assert.True(item.GameObject.ActiveSelf);
+        Assert.Equal(new Vector3(0, -500, 0), item.Transform.LocalPosition);
+        At(7.0);
+        Assert.True(Win.gobtnHome!.Transform.LocalScale.X > 1.01f);
+        At(8.5);
+        Assert.Equal(Win.gobtnHome.Transform.Position.X, item.Transform.Position.X, 0);
+        Assert.Equal(Win.gobtnHome.Transform.Position.Y, item.Transform.Position.Y, 0);
+        Assert.Equal(0f, item.Transform.LocalScale.X, 2);
+        Assert.Equal(0f, item.Color.A, 2);
+        Assert.Equal(1f, Win.gobtnHome.Transform.LocalScale.X, 2);
+    }
+
+    [Fact]
     public void The_stage_passed_screen_starts_the_next_stage_after_two_seconds()
     {
         BootGame();
