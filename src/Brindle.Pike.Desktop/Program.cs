@@ -1,6 +1,7 @@
 using Brindle.Engine.Hosting;
 using Brindle.Engine.Raylib.Window;
 using Brindle.Pike.Desktop.Gallery;
+using Brindle.Pike.Desktop.Scenes;
 
 namespace Brindle.Pike.Desktop;
 
@@ -15,6 +16,7 @@ public static class Program
         SceneRegistry.Register("game", GameScene.Start);
         SceneRegistry.Register("gallery", GalleryScene.Start);
         SceneRegistry.Register("video-ad", c => Brindle.Ads.VideoAdDemo.Start(c.ContentRoot));
+        ResultsScene.Register();
     }
 
     public static int Main(string[] args)
