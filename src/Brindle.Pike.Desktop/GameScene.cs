@@ -19,7 +19,7 @@ internal static class GameScene
                 if (o.AdFillRate is { } fill) ads.FillRate = fill;
                 if (o.AdVideoLength is { } length) ads.VideoLength = length;
             },
-        }, MenuScene.Build);
+        }, GameScreens.Build);
         if (o.BotLevels is { } n) PlayBot.Attach(game, n, Console.Out);
         return game;
     }
