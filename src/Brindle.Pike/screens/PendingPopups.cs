@@ -15,8 +15,3 @@ public class FailPopup : Popup
 public class SettingPopup : Popup { }
 public class RatingPopup : Popup { }
 public class ComingSoonPopup : Popup { }
-
-public class RoomMainController : Brindle.Engine.Scene.Component
-{
-    public void OnShowUIRoom() { }
-}
