@@ -15,6 +15,7 @@ public sealed class HeadlessHost : IPlatform, IDisposable
     public HeadlessHost(Vector2? screenSize = null, string? dataDirectory = null)
     {
         ScreenSize = screenSize ?? new Vector2(1080, 1920);
+        ownsDataDirectory = dataDirectory == null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "pike-headless-" + Guid.NewGuid().ToString("N"));
         Runtime = Runtime.Start(this);
     }
@@ -100,5 +101,15 @@ public sealed class HeadlessHost : IPlatform, IDisposable
         return locator.ScreenCenterOf(go) ?? throw new InvalidOperationException($"Object '{path}' has no screen rectangle");
     }
 
-    public void Dispose() => Runtime.Shutdown();
+    readonly bool ownsDataDirectory;
+
+    /// <summary>Ends the run; a data folder the host made up for itself is removed.</summary>
+    public void Dispose()
+    {
+        Runtime.Shutdown();
+        if (!ownsDataDirectory || !Directory.Exists(DataDirectory)) return;
+        try { Directory.Delete(DataDirectory, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
 }

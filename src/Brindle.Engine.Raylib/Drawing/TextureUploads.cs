@@ -1,0 +1,119 @@
+using System.Buffers;
+using Brindle.Engine.Hosting;
+using Raylib_cs;
+using ETexture = Brindle.Engine.Drawing.Texture;
+using RL = Raylib_cs.Raylib;
+
+namespace Brindle.Engine.Raylib.Drawing;
+
+/// <summary>
+/// GPU copies of engine textures: uploaded on first use, uploaded again when <see cref="ETexture.Version"/> moves,
+/// and freed once the engine texture has been collected (or when the window closes).
+/// </summary>
+internal sealed class TextureUploads : IDisposable
+{
+    sealed class Upload
+    {
+        public Texture2D Gpu;
+        public required WeakReference<ETexture> Owner;
+        public required TextureUploads Uploads;
+    }
+
+    readonly List<Upload> uploads = new();
+    int framesSinceSweep;
+
+    public int Count => uploads.Count;
+
+    /// <summary>The GPU texture id for <paramref name="texture"/>, uploading it if needed.</summary>
+    public uint Get(ETexture texture)
+    {
+        if (texture.BackendHandle is Upload u && u.Uploads == this)
+        {
+            if (texture.BackendVersion != texture.Version) Refresh(u, texture);
+            return u.Gpu.Id;
+        }
+        u = new Upload { Owner = new WeakReference<ETexture>(texture), Uploads = this, Gpu = Create(texture) };
+        uploads.Add(u);
+        texture.BackendHandle = u;
+        texture.BackendVersion = texture.Version;
+        return u.Gpu.Id;
+    }
+
+    /// <summary>Frees GPU copies of textures nobody holds any more; cheap, so it runs every few seconds.</summary>
+    public void EndFrame()
+    {
+        if (++framesSinceSweep < 300) return;
+        framesSinceSweep = 0;
+        for (int i = uploads.Count - 1; i >= 0; i--)
+        {
+            if (uploads[i].Owner.TryGetTarget(out _)) continue;
+            RL.UnloadTexture(uploads[i].Gpu);
+            uploads.RemoveAt(i);
+        }
+    }
+
+    void Refresh(Upload u, ETexture texture)
+    {
+        if (u.Gpu.Width == texture.Width && u.Gpu.Height == texture.Height)
+        {
+            WithPremultiplied(texture, pixels => RL.UpdateTexture(u.Gpu, pixels));
+            RL.GenTextureMipmaps(ref u.Gpu);
+        }
+        else
+        {
+            RL.UnloadTexture(u.Gpu);
+            u.Gpu = Create(texture);
+        }
+        texture.BackendVersion = texture.Version;
+    }
+
+    static unsafe Texture2D Create(ETexture texture)
+    {
+        Texture2D gpu = default;
+        WithPremultiplied(texture, pixels =>
+        {
+            fixed (byte* p = pixels)
+            {
+                var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                gpu = RL.LoadTextureFromImage(image);
+            }
+        });
+        if (gpu.Id == 0) Log.Error($"Texture {texture.Name} ({texture.Width}x{texture.Height}) could not be uploaded");
+        // Mipmaps keep sprites smooth when a big baked texture is drawn small.
+        RL.GenTextureMipmaps(ref gpu);
+        RL.SetTextureFilter(gpu, gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        RL.SetTextureWrap(gpu, TextureWrap.Clamp);
+        return gpu;
+    }
+
+    delegate void PixelsAction(byte[] pixels);
+
+    static void WithPremultiplied(ETexture texture, PixelsAction use)
+    {
+        var src = texture.Pixels;
+        var dst = ArrayPool<byte>.Shared.Rent(src.Length);
+        try
+        {
+            for (int i = 0; i < src.Length; i += 4)
+            {
+                int a = src[i + 3];
+                dst[i] = (byte)((src[i] * a + 127) / 255);
+                dst[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
+                dst[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
+                dst[i + 3] = (byte)a;
+            }
+            use(dst);
+        }
+        finally { ArrayPool<byte>.Shared.Return(dst); }
+    }
+
+    public void Dispose()
+    {
+        foreach (var u in uploads)
+        {
+            RL.UnloadTexture(u.Gpu);
+            if (u.Owner.TryGetTarget(out var t) && t.BackendHandle == u) t.BackendHandle = null;
+        }
+        uploads.Clear();
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Brindle.Engine.Raylib.Text;
+
+/// <summary>
+/// One font file rasterised at one pixel size: the glyph atlas (premultiplied, bilinear) and the per-glyph
+/// numbers copied out of raylib, so measuring and drawing walk exactly the same advances.
+/// </summary>
+internal sealed class FontFace : IDisposable
+{
+    readonly Font font;
+    readonly bool ownsFont;
+    readonly Dictionary<int, int> indexOf = new();
+    readonly GlyphInfo[] glyphs;
+    readonly Rectangle[] recs;
+    readonly int fallback;
+
+    /// <summary>The em size this face was rasterised for.</summary>
+    public float Em { get; }
+    /// <summary>Ascent-to-descent height per em for this file.</summary>
+    public float HeightPerEm { get; }
+    public uint TextureId => font.Texture.Id;
+    public Vector2 TextureSize => new(font.Texture.Width, font.Texture.Height);
+    public float Padding => font.GlyphPadding;
+
+    unsafe FontFace(Font font, bool ownsFont, float em, float heightPerEm)
+    {
+        this.font = font;
+        this.ownsFont = ownsFont;
+        Em = em;
+        HeightPerEm = heightPerEm;
+        glyphs = new GlyphInfo[font.GlyphCount];
+        recs = new Rectangle[font.GlyphCount];
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            glyphs[i] = font.Glyphs[i];
+            recs[i] = font.Recs[i];
+            indexOf.TryAdd(glyphs[i].Value, i);
+        }
+        fallback = indexOf.TryGetValue('?', out var q) ? q : 0;
+    }
+
+    /// <summary>Rasterises <paramref name="file"/> at em size <paramref name="em"/>; null when raylib cannot read it.</summary>
+    public static unsafe FontFace? Load(string file, float em, float heightPerEm, int[] codepoints)
+    {
+        const int padding = 4;
+        int pixelHeight = Math.Max(4, (int)MathF.Round(em * heightPerEm));
+        byte[] data;
+        try { data = File.ReadAllBytes(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+
+        // raylib's LoadFontEx packs glyphs in rows one font-size high, so accented capitals taller than that
+        // get overdrawn by the next row; skyline packing (method 1) keeps every glyph whole.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            GlyphInfo* glyphs;
+            fixed (byte* d = data)
+            fixed (int* cps = codepoints)
+                glyphs = RL.LoadFontData(d, data.Length, pixelHeight, cps, codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelHeight, padding, 1);
+            if (atlas.Data == null || recs == null)
+            {
+                RL.UnloadFontData(glyphs, codepoints.Length);
+                return null;
+            }
+            // The atlas is white with alpha; our blending wants colour already multiplied by alpha.
+            RL.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+            RL.ImageAlphaPremultiply(ref atlas);
+            var texture = RL.LoadTextureFromImage(atlas);
+            RL.UnloadImage(atlas);
+            RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+            RL.SetTextureWrap(texture, TextureWrap.Clamp);
+            var font = new Font
+            {
+                BaseSize = pixelHeight,
+                GlyphCount = codepoints.Length,
+                GlyphPadding = padding,
+                Texture = texture,
+                Recs = recs,
+                Glyphs = glyphs,
+            };
+            if (texture.Id == 0)
+            {
+                RL.UnloadFont(font);
+                return null;
+            }
+            return new FontFace(font, ownsFont: true, em: pixelHeight / heightPerEm, heightPerEm);
+        }
+        finally { RL.SetTraceLogLevel(TraceLogLevel.Warning); }
+    }
+
+    /// <summary>raylib's own small bitmap font, the last resort.</summary>
+    public static FontFace BuiltIn()
+    {
+        var font = RL.GetFontDefault();
+        return new FontFace(font, ownsFont: false, em: font.BaseSize, heightPerEm: 1f);
+    }
+
+    int Index(int codepoint) => indexOf.TryGetValue(codepoint, out var i) ? i : fallback;
+
+    float Advance(int index) => glyphs[index].AdvanceX != 0 ? glyphs[index].AdvanceX : recs[index].Width;
+
+    /// <summary>Width of one line at em size <paramref name="size"/>.</summary>
+    public float Measure(string text, float size)
+    {
+        float scale = size / Em, width = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value < 32) continue;
+            width += Advance(Index(rune.Value)) * scale;
+        }
+        return width;
+    }
+
+    /// <summary>Calls <paramref name="glyph"/> with each visible glyph's atlas rectangle and its box in line space (origin at the top-left of the ascent line).</summary>
+    public void Layout<TState>(string text, float size, ref TState state, GlyphSink<TState> glyph)
+    {
+        float scale = size / Em, pen = 0, pad = font.GlyphPadding;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value < 32) continue;
+            int i = Index(rune.Value);
+            var r = recs[i];
+            if (rune.Value != ' ' && r.Width > 0 && r.Height > 0)
+            {
+                var src = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
+                var pos = new Vector2(pen + (glyphs[i].OffsetX - pad) * scale, (glyphs[i].OffsetY - pad) * scale);
+                glyph(ref state, src, pos, new Vector2(src.Width * scale, src.Height * scale));
+            }
+            pen += Advance(i) * scale;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (ownsFont) RL.UnloadFont(font);
+    }
+}
+
+internal delegate void GlyphSink<TState>(ref TState state, Rectangle source, Vector2 position, Vector2 size);

@@ -1,0 +1,16 @@
+namespace Brindle.Engine.Raylib.Window;
+
+/// <summary>How the desktop window opens.</summary>
+public sealed class RaylibHostOptions
+{
+    /// <summary>A phone-shaped window that fits a laptop screen.</summary>
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string Title { get; init; } = "Pike";
+    public int TargetFrameRate { get; init; } = 60;
+    public required string DataDirectory { get; init; }
+    /// <summary>False keeps the audio device closed (sound off, same timing).</summary>
+    public bool Audio { get; init; } = true;
+    /// <summary>Smooths the edges of rotated quads; off where the display cannot do it.</summary>
+    public bool Antialias { get; init; } = true;
+}

@@ -1,0 +1,140 @@
+using System.Globalization;
+
+namespace Brindle.Pike.Desktop;
+
+/// <summary>A command line that cannot be used; the message says what to change.</summary>
+public sealed class OptionsException(string message) : Exception(message);
+
+/// <summary>What the desktop program was asked to do.</summary>
+public sealed record Options
+{
+    public const string DefaultScene = "game";
+    public const int DefaultScreenshotFrames = 60;
+
+    public required string DataDirectory { get; init; }
+    public bool Headless { get; init; }
+    public string? ScreenshotFile { get; init; }
+    /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+    public string? ScriptFile { get; init; }
+    public string Scene { get; init; } = DefaultScene;
+    /// <summary>Window (or headless screen) size in pixels; null for the default.</summary>
+    public (int Width, int Height)? Size { get; init; }
+    public bool Help { get; init; }
+
+    public const string Usage = """
+        Usage: pike [options]
+
+          --data-dir DIR       where the save and other files live
+                               (default: $XDG_DATA_HOME/pike, or ~/.local/share/pike)
+          --headless           no window, no drawing, no sound device; runs on the real clock at 60 fps
+          --screenshot FILE    save the last frame as a PNG and exit (with --frames, default 60)
+          --frames N           run N frames, then exit
+          --script FILE        play a script of steps: wait SECONDS, tap PATH, drag PATH DX DY,
+                               screenshot FILE, quit (one a line, # starts a comment)
+          --scene NAME         what to show: game (default) or gallery
+          --size WxH           window size in pixels (default 540x960)
+          --help               show this text
+        """;
+
+    /// <summary>Reads the command line; <paramref name="env"/> looks up environment variables (for the data folder).</summary>
+    public static Options Parse(IReadOnlyList<string> args, Func<string, string?>? env = null)
+    {
+        env ??= Environment.GetEnvironmentVariable;
+        string? dataDir = null, screenshot = null, script = null, scene = null;
+        int? frames = null;
+        (int, int)? size = null;
+        bool headless = false, help = false;
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--") && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            string Value(string what)
+            {
+                if (inline != null)
+                {
+                    if (inline.Length == 0) throw new OptionsException($"{name} needs {what}");
+                    return inline;
+                }
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--")) throw new OptionsException($"{name} needs {what}");
+                return args[++i];
+            }
+
+            void NoValue()
+            {
+                if (inline != null) throw new OptionsException($"{name} takes no value");
+            }
+
+            switch (name)
+            {
+                case "--data-dir": dataDir = Value("a folder"); break;
+                case "--headless": NoValue(); headless = true; break;
+                case "--screenshot": screenshot = Value("a PNG file name"); break;
+                case "--frames": frames = ParseFrames(Value("a number of frames")); break;
+                case "--script": script = Value("a script file"); break;
+                case "--scene": scene = Value("a scene name (game or gallery)"); break;
+                case "--size": size = ParseSize(Value("a size such as 540x960")); break;
+                case "--help" or "-h": NoValue(); help = true; break;
+                default:
+                    throw new OptionsException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
+            }
+        }
+
+        if (headless && screenshot != null)
+            throw new OptionsException("--screenshot needs a window; it cannot be used with --headless");
+        if (script != null && !File.Exists(script))
+            throw new OptionsException($"script file '{script}' does not exist");
+
+        return new Options
+        {
+            DataDirectory = Path.GetFullPath(dataDir ?? DefaultDataDirectory(env)),
+            Headless = headless,
+            ScreenshotFile = screenshot,
+            Frames = frames ?? (screenshot != null ? DefaultScreenshotFrames : null),
+            ScriptFile = script,
+            Scene = scene ?? DefaultScene,
+            Size = size,
+            Help = help,
+        };
+    }
+
+    /// <summary>$XDG_DATA_HOME/pike when that is an absolute path, otherwise ~/.local/share/pike.</summary>
+    public static string DefaultDataDirectory(Func<string, string?> env)
+    {
+        var xdg = env("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "pike");
+        var home = env("HOME");
+        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "pike");
+    }
+
+    static int ParseFrames(string s)
+    {
+        if (!int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+            throw new OptionsException($"--frames needs a whole number of 1 or more, got '{s}'");
+        return n;
+    }
+
+    static (int, int) ParseSize(string s)
+    {
+        var parts = s.ToLowerInvariant().Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+        {
+            if (w < 120 || h < 120 || w > 8192 || h > 8192)
+                throw new OptionsException($"--size {s} is out of range: each side must be 120 to 8192 pixels");
+            return (w, h);
+        }
+        throw new OptionsException($"--size needs WIDTHxHEIGHT in pixels, for example 540x960, got '{s}'");
+    }
+}

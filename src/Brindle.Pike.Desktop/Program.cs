@@ -1,0 +1,74 @@
+using Brindle.Engine.Hosting;
+using Brindle.Engine.Raylib.Window;
+using Brindle.Pike.Desktop.Gallery;
+using Brindle.Pike.Desktop.Scenes;
+
+namespace Brindle.Pike.Desktop;
+
+public static class Program
+{
+    /// <summary>Exit code for a command line or script that cannot be used.</summary>
+    public const int UsageError = 2;
+
+    /// <summary>Every scene the program knows; the game plugs in here.</summary>
+    public static void RegisterScenes()
+    {
+        SceneRegistry.Register("game", PlaceholderScene.Start);
+        SceneRegistry.Register("gallery", GalleryScene.Start);
+    }
+
+    public static int Main(string[] args)
+    {
+        Options options;
+        try { options = Options.Parse(args); }
+        catch (OptionsException e)
+        {
+            Console.Error.WriteLine($"pike: {e.Message}");
+            Console.Error.WriteLine("Run 'pike --help' to see the options.");
+            return UsageError;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(Options.Usage);
+            return 0;
+        }
+
+        RegisterScenes();
+        if (!SceneRegistry.TryGet(options.Scene, out var scene))
+        {
+            Console.Error.WriteLine($"pike: unknown scene '{options.Scene}' (known scenes: {string.Join(", ", SceneRegistry.Names)})");
+            return UsageError;
+        }
+
+        IReadOnlyList<ScriptStep>? script = null;
+        if (options.ScriptFile != null)
+        {
+            try { script = ScriptParser.ParseFile(options.ScriptFile); }
+            catch (ScriptException e)
+            {
+                Console.Error.WriteLine($"pike: {e.Message}");
+                return UsageError;
+            }
+        }
+
+        try
+        {
+            Directory.CreateDirectory(options.DataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"pike: the data folder {options.DataDirectory} cannot be created: {e.Message}");
+            return 1;
+        }
+
+        try
+        {
+            return options.Headless ? HeadlessRun.Run(options, scene, script) : WindowRun.Run(options, scene, script);
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine($"pike: {e.Message}");
+            return 1;
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using Brindle.Engine.Hosting;
+using Brindle.Engine.Raylib.Window;
+
+namespace Brindle.Pike.Desktop;
+
+/// <summary>The program in a desktop window.</summary>
+internal static class WindowRun
+{
+    public static int Run(Options options, SceneFactory scene, IReadOnlyList<ScriptStep>? script)
+    {
+        var hostOptions = new RaylibHostOptions
+        {
+            DataDirectory = options.DataDirectory,
+            Width = options.Size?.Width ?? 540,
+            Height = options.Size?.Height ?? 960,
+        };
+        using var host = new RaylibHost(hostOptions);
+        ConsoleCancelEventHandler stop = (_, e) => { e.Cancel = true; host.Quit(); };
+        Console.CancelKeyPress += stop;
+        try
+        {
+            using var game = scene(new SceneContext(host.Runtime, options));
+            var runner = script == null ? null : new ScriptRunner(script, host, options.ScriptFile!);
+            long started = 0;
+            host.FrameStarting += dt =>
+            {
+                runner?.Update(dt);
+                started++;
+                if (started != options.Frames) return;
+                if (options.ScreenshotFile != null) host.Screenshot(options.ScreenshotFile);
+                host.Quit();
+            };
+            host.Run();
+            if (host.ScreenshotFailures > 0) return 1;
+            return runner?.Failures > 0 ? 1 : 0;
+        }
+        finally { Console.CancelKeyPress -= stop; }
+    }
+}

@@ -1,0 +1,89 @@
+using Brindle.Engine.Hosting;
+using Brindle.Pike.Desktop;
+
+namespace Brindle.Pike.Tests.Desktop;
+
+/// <summary>The program end to end without a window: exit codes and what it prints.</summary>
+public class ProgramTests
+{
+    static (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var (oldOut, oldErr) = (Console.Out, Console.Error);
+        var (o, e) = (new StringWriter(), new StringWriter());
+        Console.SetOut(o);
+        Console.SetError(e);
+        var sink = Log.Sink;
+        Log.Sink = (level, msg) => e.WriteLine($"[{level}] {msg}");
+        try { return (Program.Main(args), o.ToString(), e.ToString()); }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldErr);
+            Log.Sink = sink;
+        }
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fast'", "--fast")]
+    [InlineData("unknown scene 'credits' (known scenes: ", "--scene", "credits", "--headless")]
+    public void Bad_options_print_a_clear_message_and_exit_with_a_usage_error(string expected, params string[] args)
+    {
+        var (code, _, err) = Run(args);
+        Assert.Equal(Program.UsageError, code);
+        Assert.Contains("pike: " + expected, err);
+    }
+
+    [Fact]
+    public void A_script_with_a_bad_line_is_refused_before_anything_starts()
+    {
+        var script = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(script, "wait 1\n\ndrag Canvas 10\n");
+            var (code, _, err) = Run("--headless", "--script", script);
+            Assert.Equal(Program.UsageError, code);
+            Assert.Contains($"{script}:3: 'drag' needs PATH DX DY", err);
+        }
+        finally { File.Delete(script); }
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_exits_cleanly()
+    {
+        var (code, output, _) = Run("--help");
+        Assert.Equal(0, code);
+        foreach (var option in new[] { "--data-dir", "--headless", "--screenshot", "--frames", "--script", "--scene", "--size" })
+            Assert.Contains(option, output);
+    }
+
+    [Theory]
+    [InlineData("game")]
+    [InlineData("gallery")]
+    public void Every_scene_starts_and_runs_headless_without_a_problem(string scene)
+    {
+        var dir = Directory.CreateTempSubdirectory("pike-scene-").FullName;
+        try
+        {
+            var (code, _, err) = Run("--headless", "--scene", scene, "--frames", "20", "--data-dir", dir);
+            Assert.True(code == 0, err);
+            Assert.DoesNotContain("[Problem]", err);
+            Assert.DoesNotContain("[Error]", err);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
+    public void Headless_runs_its_frames_plays_the_script_and_exits_cleanly()
+    {
+        var dir = Directory.CreateTempSubdirectory("pike-headless-").FullName;
+        var script = Path.Combine(dir, "steps.txt");
+        try
+        {
+            File.WriteAllText(script, "# smoke\nwait 0.1\nscreenshot shot.png\nquit\n");
+            var (code, _, err) = Run("--headless", "--data-dir", dir, "--script", script);
+            Assert.Equal(0, code);
+            Assert.Contains($"{script}:3: screenshot shot.png skipped", err);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+}
