@@ -27,7 +27,7 @@ public class ProgramTests
     }
 
     [Theory]
-    [InlineData("unknown option '--fast'", "--fast")]
+    [InlineData("unknown option '--turbo'", "--turbo")]
     [InlineData("unknown scene 'credits' (known scenes: ", "--scene", "credits", "--headless")]
     public void Bad_options_print_a_clear_message_and_exit_with_a_usage_error(string expected, params string[] args)
     {
