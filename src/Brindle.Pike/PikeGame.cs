@@ -78,6 +78,9 @@ public sealed class PikeGame : IDisposable
         game.Menu = buildMenu();
         var levels = LevelReferences(db, options.SingleLevel);
         game.Systems = SystemsTemplate(game, levels).Instantiate(null);
+        // Warm the current level while the loading screen shows, so the first play does not wait on it.
+        int current = GameManager.Instance.levelDataNormal.Current;
+        if (current >= 0 && current < levels.Count) game.Loader.LoadAsync<Template>(levels[current]);
         return game;
     }
 
