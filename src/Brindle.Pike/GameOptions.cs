@@ -21,6 +21,9 @@ public sealed class GameOptions
     /// <summary>Overrides of the local rewarded-video settings (the host's command-line options).</summary>
     public Action<AdsSettings>? Ads { get; init; }
 
+    /// <summary>Runs content loading work; the thread pool when null (tests run it inline so the manual clock decides).</summary>
+    public Action<Action>? RunInBackground { get; init; }
+
     /// <summary>Plays this level file (a key under content/, e.g. "levels/level_001.json") as the only level.</summary>
     public string? SingleLevel { get; init; }
 }

@@ -36,13 +36,13 @@ public sealed class PikeGame : IDisposable
     /// <summary>What the program exits with once the game asked to quit (the bot reports a stuck level with 1).</summary>
     public int ExitCode { get; set; }
 
-    PikeGame(ContentDatabase content, IKeyValueStore store, bool ownsStore, PikeConfigs configs)
+    PikeGame(ContentDatabase content, IKeyValueStore store, bool ownsStore, PikeConfigs configs, Action<Action>? runInBackground)
     {
         Content = content;
         Store = store;
         this.ownsStore = ownsStore;
         Configs = configs;
-        Loader = new ContentLoader(content);
+        Loader = new ContentLoader(content, runInBackground);
     }
 
     /// <summary>Content with every importer the game uses, and the component types levels may name.</summary>
@@ -72,7 +72,7 @@ public sealed class PikeGame : IDisposable
         if (options.SingleLevel != null) configs.gameConfig.levelNormalCount = 1;
         if (!options.KeepServices) DesktopServices.Install(options.DataDirectory, options.Ads);
 
-        var game = new PikeGame(db, store, ownsStore: options.Store == null, configs);
+        var game = new PikeGame(db, store, ownsStore: options.Store == null, configs, options.RunInBackground);
         Current = game;
         // The menu first: the game manager sizes the world camera from its screen scaler.
         game.Menu = buildMenu();
