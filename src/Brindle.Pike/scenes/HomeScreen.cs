@@ -113,8 +113,10 @@ public static class HomeScreen
         menu.TextPremiumButton = MenuWidgets.Caption(premium.Transform, "Caption", "Stories", 320);
         menu.GoNotifiPremium = MenuWidgets.Badge(premium.Transform, "Badge");
         var lockMark = UiKit.Picture(premium.Transform, "Lock", MenuArt.Icon("lock"), new Vector2(0, 0), new Vector2(30, 30), new Vector2(86, 86)).GameObject;
+        var button = premium.GetComponent<Button>()!;
+        button.DisabledColor = new Color(0.8f, 0.8f, 0.84f, 1);
         var mark = premium.GameObject.AddComponent<InteractableMark>();
-        mark.button = premium.GetComponent<Button>();
+        mark.button = button;
         mark.mark = lockMark;
         menu.ButtonPremiumGO = Grouped(premium.GameObject);
     }
