@@ -99,7 +99,7 @@ public static class HomeScreen
     static GameObject BuildLogo(Transform t)
     {
         var logo = UiKit.Node(t, "Logo", Top, new Vector2(0, -440), new Vector2(760, 370));
-        var hero = MenuWidgets.Hero(logo.Transform, "Hero", new Vector2(0.5f, 0.5f), new Vector2(245, 40), 0.56f, "cheer");
+        var hero = MenuWidgets.Hero(logo.Transform, "Hero", new Vector2(0.5f, 0.5f), new Vector2(245, 22), 0.56f, "cheer");
         if (hero != null) hero.Transform.LocalEulerAngles = new Vector3(0, 0, -10);
         var art = UiKit.Fill(logo.Transform, "Art");
         UiKit.Image(art, MenuArt.Logo).PreserveAspect = true;
