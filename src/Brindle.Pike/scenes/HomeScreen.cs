@@ -99,7 +99,7 @@ public static class HomeScreen
     static GameObject BuildLogo(Transform t)
     {
         var logo = UiKit.Node(t, "Logo", Top, new Vector2(0, -440), new Vector2(760, 370));
-        var hero = MenuWidgets.Hero(logo.Transform, "Hero", new Vector2(0.5f, 0.5f), new Vector2(245, 40), 0.56f, "cheer");
+        var hero = MenuWidgets.Hero(logo.Transform, "Hero", new Vector2(0.5f, 0.5f), new Vector2(245, 22), 0.56f, "cheer");
         if (hero != null) hero.Transform.LocalEulerAngles = new Vector3(0, 0, -10);
         var art = UiKit.Fill(logo.Transform, "Art");
         UiKit.Image(art, MenuArt.Logo).PreserveAspect = true;
@@ -113,8 +113,10 @@ public static class HomeScreen
         menu.TextPremiumButton = MenuWidgets.Caption(premium.Transform, "Caption", "Stories", 320);
         menu.GoNotifiPremium = MenuWidgets.Badge(premium.Transform, "Badge");
         var lockMark = UiKit.Picture(premium.Transform, "Lock", MenuArt.Icon("lock"), new Vector2(0, 0), new Vector2(30, 30), new Vector2(86, 86)).GameObject;
+        var button = premium.GetComponent<Button>()!;
+        button.DisabledColor = new Color(0.8f, 0.8f, 0.84f, 1);
         var mark = premium.GameObject.AddComponent<InteractableMark>();
-        mark.button = premium.GetComponent<Button>();
+        mark.button = button;
         mark.mark = lockMark;
         menu.ButtonPremiumGO = Grouped(premium.GameObject);
     }

@@ -33,14 +33,14 @@ public static class LoadingScreen
         ground.RectTransform.SizeDelta = new Vector2(0, 64);
         UiKit.Image(ground, null, Hex("#6DB87A"));
 
-        var title = UiKit.Node(t, "Title", new Vector2(0.5f, 0.5f), new Vector2(0, 300), new Vector2(860, 420));
+        var title = UiKit.Node(t, "Title", new Vector2(0.5f, 0.5f), new Vector2(0, 330), new Vector2(860, 420));
         UiKit.Image(title, MenuArt.Logo).PreserveAspect = true;
 
         // The hero sneaks along the wall, off one side and in again from the other.
         var hero = MenuWidgets.Hero(t, "Hero", new Vector2(0.5f, 0), new Vector2(-820, 70), 0.62f, "sneak");
         hero?.RectTransform.TweenAnchorPosX(820, 9f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart).SetLink(hero.GameObject);
 
-        var bar = UiKit.Node(t, "LoadingBar", new Vector2(0.5f, 0), new Vector2(0, 560), new Vector2(780, 108));
+        var bar = UiKit.Node(t, "LoadingBar", new Vector2(0.5f, 0), new Vector2(0, 860), new Vector2(780, 108));
         UiKit.Image(bar, MenuArt.LoadingFrame, sliced: true);
         var area = UiKit.Fill(bar.Transform, "FillArea");
         area.RectTransform!.Stretch(16, 18, 16 + 56, 16);
@@ -53,6 +53,8 @@ public static class LoadingScreen
         UiKit.Image(fill, MenuArt.LoadingFill, sliced: true);
         var slider = bar.AddComponent<Slider>();
         slider.FillRect = fillRt;
+        // Only the loading time moves the bar; a disabled tint would fade the frame.
+        slider.TargetGraphic = null;
         slider.Interactable = false;
         slider.Value = 0;
         var label = UiKit.Label(bar.Transform, "Label", "Loading...", 52, Color.White, new Vector2(0.5f, 1), new Vector2(0, 44), new Vector2(700, 70), outline: Palette.Navy);

@@ -15,7 +15,7 @@ namespace Brindle.Pike;
 public static class RoomScene
 {
     public const float FloorLine = -0.9f;
-    public const float HeroX = 0.6f, HeroY = -2.3f;
+    public const float HeroX = 0.6f, HeroY = -2.15f;
     public const int HeroOrder = 5;
 
     /// <summary>The idle actions, by id: 0 admires the poster, 1 digs an escape tunnel, 2 to 4 enjoy the radio, 5 stands about.</summary>
