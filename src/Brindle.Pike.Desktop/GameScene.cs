@@ -12,6 +12,8 @@ internal static class GameScene
         {
             ContentRoot = ctx.ContentRoot,
             DataDirectory = o.DataDirectory,
+            // Fast headless frames outrun a background load, so there the loading happens in the frame.
+            RunInBackground = o.Fast ? work => work() : null,
             SingleLevel = o.LevelFile == null ? null : LevelKey(ctx.ContentRoot, o.LevelFile),
             Ads = ads =>
             {

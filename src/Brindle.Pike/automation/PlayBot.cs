@@ -20,6 +20,7 @@ public sealed class PlayBot : IInputProcessor
     readonly TextWriter output;
     readonly List<int> won = new();
     Vector2? releaseAt;
+    double busyUntil;
     double lastProgress;
     double levelStarted;
     int picks;
@@ -46,7 +47,7 @@ public sealed class PlayBot : IInputProcessor
 
     void OnWin()
     {
-        int level = GameManager.Instance.levelDataNormal.Current;
+        int level = game.Menu.winPopup?.currentLevelId ?? GameManager.Instance.levelDataNormal.Current;
         won.Add(level);
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0}: won after {1} pick(s) in {2:0.0} s of play",
             level + 1, picks, Time.Now - levelStarted));
@@ -63,6 +64,8 @@ public sealed class PlayBot : IInputProcessor
             releaseAt = null;
             return;
         }
+        // A tap's action runs after the press animation; do not tap again meanwhile.
+        if (Time.Now < busyUntil) return;
         if (Time.Now - lastProgress > StuckAfterSeconds)
         {
             Stop($"level {GameManager.Instance.levelDataNormal.Current + 1}: stuck, no progress for {StuckAfterSeconds} s", failed: true);
@@ -113,6 +116,7 @@ public sealed class PlayBot : IInputProcessor
         input.SetPointer(pos.Value, true);
         releaseAt = pos.Value;
         lastProgress = Time.Now;
+        busyUntil = Time.Now + 0.4;
         if (levelStarted <= 0) levelStarted = Time.Now;
     }
 
