@@ -30,21 +30,22 @@ internal sealed class HeadlessRun : IScriptHost
         {
             using var game = scene(new SceneContext(host.Runtime, options));
             var runner = script == null ? null : new ScriptRunner(script, run, options.ScriptFile!);
-            run.Loop(options.Frames, runner);
+            run.Loop(options.Frames, runner, options.Fast);
+            if (PikeGame.Current is { ExitCode: not 0 } g) return g.ExitCode;
             return runner?.Failures > 0 ? 1 : 0;
         }
         finally { Console.CancelKeyPress -= stop; }
     }
 
-    void Loop(int? frameLimit, ScriptRunner? runner)
+    void Loop(int? frameLimit, ScriptRunner? runner, bool fast)
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
         long frames = 0;
-        while (!quit)
+        while (!quit && PikeGame.Current is not { QuitRequested: true })
         {
             double now = clock.Elapsed.TotalSeconds;
-            double dt = Math.Clamp(now - last, 0, 0.1);
+            double dt = fast ? HeadlessHost.FrameSeconds : Math.Clamp(now - last, 0, 0.1);
             last = now;
             runner?.Update(dt);
             if (pointer is { } p)
@@ -57,6 +58,7 @@ internal sealed class HeadlessRun : IScriptHost
             if (frames >= frameLimit) break;
             // Headless, a finished script has nothing left to do.
             if (runner is { IsFinished: true }) break;
+            if (fast) continue;
             double wait = frames * HeadlessHost.FrameSeconds - clock.Elapsed.TotalSeconds;
             if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
         }

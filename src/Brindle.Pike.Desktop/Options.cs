@@ -21,6 +21,16 @@ public sealed record Options
     /// <summary>Window (or headless screen) size in pixels; null for the default.</summary>
     public (int Width, int Height)? Size { get; init; }
     public bool Help { get; init; }
+    /// <summary>A level file under content/ to play straight away as the only level.</summary>
+    public string? LevelFile { get; init; }
+    /// <summary>Levels the play bot plays from the current one, then the program exits.</summary>
+    public int? BotLevels { get; init; }
+    public bool ValidateContent { get; init; }
+    /// <summary>Headless frames of 1/60 s as fast as the machine allows (the bot uses this too).</summary>
+    public bool Fast { get; init; }
+    public float? AdLatency { get; init; }
+    public float? AdFillRate { get; init; }
+    public float? AdVideoLength { get; init; }
 
     public const string Usage = """
         Usage: pike [options]
@@ -34,6 +44,13 @@ public sealed record Options
                                screenshot FILE, quit (one a line, # starts a comment)
           --scene NAME         what to show: game (default) or gallery
           --size WxH           window size in pixels (default 540x960)
+          --level FILE         play one level file (for example content/levels/level_001.json) straight away
+          --bot N              play N levels from the current one, always picking a passing item, then exit
+          --fast               headless: run frames of 1/60 s as fast as possible instead of in real time
+          --validate-content   load every content file, report each problem, exit non-zero if any
+          --ad-latency S       seconds the local rewarded-video service takes to load a video
+          --ad-fill-rate R     share of video loads that succeed, 0 to 1 (0 makes every load fail)
+          --ad-video-length S  length of a rewarded video in seconds
           --help               show this text
         """;
 
@@ -44,7 +61,10 @@ public sealed record Options
         string? dataDir = null, screenshot = null, script = null, scene = null;
         int? frames = null;
         (int, int)? size = null;
-        bool headless = false, help = false;
+        bool headless = false, help = false, validate = false, fast = false;
+        string? level = null;
+        int? bot = null;
+        float? adLatency = null, adFill = null, adLength = null;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -84,6 +104,13 @@ public sealed record Options
                 case "--scene": scene = Value("a scene name (game or gallery)"); break;
                 case "--size": size = ParseSize(Value("a size such as 540x960")); break;
                 case "--help" or "-h": NoValue(); help = true; break;
+                case "--level": level = Value("a level file"); break;
+                case "--bot": bot = ParseCount(Value("a number of levels")); break;
+                case "--fast": NoValue(); fast = true; break;
+                case "--validate-content": NoValue(); validate = true; break;
+                case "--ad-latency": adLatency = ParseSeconds(name, Value("seconds")); break;
+                case "--ad-fill-rate": adFill = ParseRate(Value("a share from 0 to 1")); break;
+                case "--ad-video-length": adLength = ParseSeconds(name, Value("seconds")); break;
                 default:
                     throw new OptionsException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
             }
@@ -104,6 +131,13 @@ public sealed record Options
             Scene = scene ?? DefaultScene,
             Size = size,
             Help = help,
+            LevelFile = level,
+            BotLevels = bot,
+            ValidateContent = validate,
+            Fast = fast || (bot != null && headless),
+            AdLatency = adLatency,
+            AdFillRate = adFill,
+            AdVideoLength = adLength,
         };
     }
 
@@ -137,4 +171,16 @@ public sealed record Options
         }
         throw new OptionsException($"--size needs WIDTHxHEIGHT in pixels, for example 540x960, got '{s}'");
     }
+
+    static int ParseCount(string text) =>
+        int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n > 0
+            ? n : throw new OptionsException($"--bot needs a whole number above 0, not '{text}'");
+
+    static float ParseSeconds(string option, string text) =>
+        float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float v) && v >= 0 && float.IsFinite(v)
+            ? v : throw new OptionsException($"{option} needs seconds (0 or more), not '{text}'");
+
+    static float ParseRate(string text) =>
+        float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float v) && v >= 0 && v <= 1
+            ? v : throw new OptionsException($"--ad-fill-rate needs a share from 0 to 1, not '{text}'");
 }

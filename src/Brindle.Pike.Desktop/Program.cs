@@ -13,8 +13,10 @@ public static class Program
     /// <summary>Every scene the program knows; the game plugs in here.</summary>
     public static void RegisterScenes()
     {
-        SceneRegistry.Register("game", PlaceholderScene.Start);
+        SceneRegistry.Register("game", GameScene.Start);
         SceneRegistry.Register("gallery", GalleryScene.Start);
+        SceneRegistry.Register("video-ad", c => Brindle.Ads.VideoAdDemo.Start(c.ContentRoot));
+        ResultsScene.Register();
     }
 
     public static int Main(string[] args)
@@ -32,6 +34,8 @@ public static class Program
             Console.WriteLine(Options.Usage);
             return 0;
         }
+
+        if (options.ValidateContent) return ValidateContent.Run();
 
         RegisterScenes();
         if (!SceneRegistry.TryGet(options.Scene, out var scene))

@@ -25,6 +25,7 @@ internal static class WindowRun
             host.FrameStarting += dt =>
             {
                 runner?.Update(dt);
+                if (PikeGame.Current is { QuitRequested: true }) { host.Quit(); return; }
                 started++;
                 if (started != options.Frames) return;
                 if (options.ScreenshotFile != null) host.Screenshot(options.ScreenshotFile);
@@ -32,6 +33,7 @@ internal static class WindowRun
             };
             host.Run();
             if (host.ScreenshotFailures > 0) return 1;
+            if (PikeGame.Current is { ExitCode: not 0 } g) return g.ExitCode;
             return runner?.Failures > 0 ? 1 : 0;
         }
         finally { Console.CancelKeyPress -= stop; }

@@ -1,3 +1,8 @@
 namespace Brindle.Pike;
 
-public enum ObjectFlyType { Coin = 0, Hint = 1 }
+/// <summary>The kind of reward an icon carries; only coins change the balance when they land.</summary>
+public enum ObjectFlyType
+{
+    Coin = 0,
+    Hint = 1,
+}

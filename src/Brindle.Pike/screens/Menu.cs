@@ -1,21 +1,134 @@
+using Brindle.Core;
 using Brindle.Engine.Hosting;
 using Brindle.Engine.Scene;
+using Brindle.Engine.Tweening;
 using Brindle.Engine.Ui;
+using Brindle.Engine.World;
 
 namespace Brindle.Pike;
 
-/// <summary>The main menu (screens and popups come with the menu's own work; this is what the core needs).</summary>
-public class Menu : Component
+/// <summary>
+/// Controller of everything on screen outside the level itself: the home screen, the in-game layer and the
+/// room view, the coin counter, the dimming panel and every popup.
+/// </summary>
+public sealed partial class Menu : Component
 {
-    static Menu() => Runtime.Resetting += () => instance = null;
-
     public static Menu? instance;
 
-    /// <summary>The menu canvas's screen scaler; its reference pixels per unit size the world camera.</summary>
+    static Menu() => Runtime.Resetting += () => instance = null;
+
     public CanvasScaler? canvasScaler;
+    public GameObject? UIMenu;
+    public GameObject? ButtonSettingGO, ButtonStartGO, ButtonLstLevelGO, ButtonRoom;
+    public GameObject? GoNotifiRoom, GoNotifiPremium;
+    public GameObject? reloadLevelBtn;
+    public GameObject? LogoGO;
+    public GameObject? ButtonPremiumGO;
+    public Text? TextPremiumButton;
+    public GameObject? UIGamePlay;
+    public GameObject? ParentLevel;
+    public Template? LevelMain;
+    public GameObject? Coin;
+    public Text? CoinText;
+    public GameObject? soundDisableObj, musicDisableObj;
+    public GameObject? contentSetting;
 
-    protected override void Awake() => instance = this;
+    public FailPopup? failPopup;
+    public WinPopup? winPopup;
+    public LevelPopup? levelPopup;
+    public ChooseStagePopup? selectStagePopup;
+    public ComingSoonPopup? comingSoonPopup;
+    public RatingPopup? ratingPopup;
+    public Popup? shopPopup;
+    public Popup? roomPopup;
+    public Popup? giftPopup;
+    public IntroductionPopup? introductionPopup;
+    public SettingPopup? settingPopup;
+    public Popup? getCoinPopup;
+    public Popup? premiumPopup;
+    public WinPremiumPopup? winPremiumPopup;
+    public UnlockPremiumPopup? unlockPremiumPopup;
+    public GameObject? panel;
+    public UILoading? gameLoadingPopup;
 
-    /// <summary>Closes the loading popup once both the loading bar and the ad service are done.</summary>
-    public void CheckToDisableLoadingPopup() { }
+    public RoomMainController? roomMainController;
+    public bool isPlayingAnimShow;
+    public FinishLoadingEvent? finishLoadingEvent;
+    public LevelPrefabLoadedEvent? levelPrefabLoadedEvent;
+    public PremiumLevelPrefabLoadedEvent? premiumLevelPrefabLoadedEvent;
+    bool isLoadingFinished;
+    public bool shouldShowMenuAfterLoading = true;
+    public Tween? tweenerButtonStart;
+    public Image? premiumBtnImage;
+    public Button? premiumButton;
+
+    public bool IsLoadingFinished => isLoadingFinished;
+
+    protected override void Awake()
+    {
+        instance = this;
+        isLoadingFinished = false;
+        shouldShowMenuAfterLoading = true;
+        premiumBtnImage = ButtonPremiumGO?.GetComponent<Image>();
+        premiumButton = ButtonPremiumGO?.GetComponent<Button>();
+    }
+
+    protected override void OnEnable()
+    {
+        finishLoadingEvent = Signals.Get<FinishLoadingEvent>();
+        levelPrefabLoadedEvent = Signals.Get<LevelPrefabLoadedEvent>();
+        premiumLevelPrefabLoadedEvent = Signals.Get<PremiumLevelPrefabLoadedEvent>();
+        finishLoadingEvent.AddListener(OnLoadingFinished);
+        levelPrefabLoadedEvent.AddListener(OnLevelPrefabLoaded);
+        premiumLevelPrefabLoadedEvent.AddListener(OnPremiumLevelPrefabLoaded);
+        Signals.Get<UserCoinChangedEvent>().AddListener(OnUpdateShowCoin);
+        Signals.Get<ShowProcessBarEvent>().AddListener(OnShowProcessBar);
+        Signals.Get<ShowProgressBarPremium>().AddListener(OnShowProcessBarPremium);
+        Signals.Get<ChangeProcessBarEvent>().AddListener(OnChangeProcessBar);
+        Signals.Get<ShowNotifiRoomAvailableBuyEvent>().AddListener(OnShowNotifiRoomBuy);
+        Signals.Get<ShowIntroductionEvent>().AddListener(OnShowIntroduction);
+        Signals.Get<OnActionShowDecorTutorialEvent>().AddListener(OnShowChangeDecorTutorial);
+        Signals.Get<ShowNotifiPremiumAvailableEvent>().AddListener(OnShowNotifiPremium);
+    }
+
+    protected override void OnDisable()
+    {
+        finishLoadingEvent?.RemoveListener(OnLoadingFinished);
+        levelPrefabLoadedEvent?.RemoveListener(OnLevelPrefabLoaded);
+        premiumLevelPrefabLoadedEvent?.RemoveListener(OnPremiumLevelPrefabLoaded);
+        Signals.Get<UserCoinChangedEvent>().RemoveListener(OnUpdateShowCoin);
+        Signals.Get<ShowProcessBarEvent>().RemoveListener(OnShowProcessBar);
+        Signals.Get<ShowProgressBarPremium>().RemoveListener(OnShowProcessBarPremium);
+        Signals.Get<ChangeProcessBarEvent>().RemoveListener(OnChangeProcessBar);
+        Signals.Get<ShowNotifiRoomAvailableBuyEvent>().RemoveListener(OnShowNotifiRoomBuy);
+        Signals.Get<ShowIntroductionEvent>().RemoveListener(OnShowIntroduction);
+        Signals.Get<OnActionShowDecorTutorialEvent>().RemoveListener(OnShowChangeDecorTutorial);
+        Signals.Get<ShowNotifiPremiumAvailableEvent>().RemoveListener(OnShowNotifiPremium);
+    }
+
+    protected override void Start()
+    {
+        TaskUtil.Schedule(this, FitScreen, 0.01f);
+        if (contentSetting != null)
+            contentSetting.Transform.TweenScaleX(0, 0.05f).SetEase(Ease.OutBack).OnComplete(() => contentSetting.SetActive(false));
+        var gm = GameManager.Instance;
+        bool anyOpen = gm.premium.ListPremium.Any(p => !p.isComplete);
+        Signals.Get<ShowNotifiPremiumAvailableEvent>().Dispatch(anyOpen);
+        reloadLevelBtn?.SetActive(gm.GameConfig.runningMode == RunningMode.StageBuilding);
+    }
+
+    /// <summary>Tall screens match the width and show the logo; wider ones match the height and hide it.</summary>
+    void FitScreen()
+    {
+        bool tall = Utils.GetCurrentScreenAspect() <= Utils.AspectRatioFullHd;
+        if (canvasScaler != null) canvasScaler.MatchWidthOrHeight = tall ? 0 : 1;
+        LogoGO?.SetActive(tall);
+        if (Camera.Main is { } cam) cam.OrthographicSize = GameManager.Instance.mainCameraOrthographicSize;
+    }
+
+    /// <summary>True on a first run: the tutorial was never played and no level past the first was won.</summary>
+    public static bool ShouldStartTutorial() =>
+        !SectionSettings.HasPlayedTutorial && GameManager.Instance.levelDataNormal.LastWin <= 0;
+
+    public void SetForceInitLevelPopup() => levelPopup?.ResetData();
 }

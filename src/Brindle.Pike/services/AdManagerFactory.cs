@@ -2,19 +2,26 @@ using Brindle.Engine.Hosting;
 
 namespace Brindle.Ads;
 
-/// <summary>Hands out the single ad manager.</summary>
+/// <summary>Hands out the one ad manager of the run.</summary>
 public static class AdManagerFactory
 {
-    static AdManagerFactory() => Runtime.Resetting += () => adManager = null;
-
     public static AAdManager? adManager;
+    static IRewardedVideoSdk? sdk;
 
-    public static AAdManager GetAdManager() => adManager ??= new PendingAdManager();
+    static AdManagerFactory() => Runtime.Resetting += Reset;
 
-    /// <summary>Until the rewarded-video service is wired in: never becomes ready.</summary>
-    sealed class PendingAdManager : AAdManager
+    /// <summary>The mediation SDK behind the manager: the boot code may set it before the first <see cref="GetAdManager"/>.</summary>
+    public static IRewardedVideoSdk Sdk
     {
-        public override void Init(bool isProductionMode) { }
-        public override bool IsInitialized() => false;
+        get => sdk ??= LocalRewardedVideoService.CreateDefault();
+        set => sdk = value;
+    }
+
+    public static AAdManager GetAdManager() => adManager ??= new MaxAdManager(Sdk);
+
+    static void Reset()
+    {
+        adManager = null;
+        sdk = null;
     }
 }

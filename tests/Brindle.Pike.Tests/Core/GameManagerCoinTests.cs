@@ -5,8 +5,6 @@ namespace Brindle.Pike.Tests.Core;
 
 public class GameManagerCoinTests : PikeTest
 {
-    sealed class CoinCounter : Component { }
-
     readonly List<int> heard = new();
 
     GameManager BootWithCoins(int coins)
@@ -56,7 +54,7 @@ public class GameManagerCoinTests : PikeTest
     {
         var menu = new GameObject("Menu").AddComponent<Menu>();
         var fly = new GameObject("Fly").AddComponent<FlyViewManager>();
-        var counter = new GameObject("Counter", menu.Transform).AddComponent<CoinCounter>();
+        var counter = new GameObject("Counter", menu.Transform).AddComponent<Brindle.Engine.Ui.Text>();
         fly.storeSth = counter;
         var gm = BootWithCoins(40);
 

@@ -59,7 +59,7 @@ public class OptionsTests
         Assert.Equal(Options.DefaultScreenshotFrames, Parse("--screenshot", "a.png").Frames);
 
     [Theory]
-    [InlineData("unknown option '--fast'", "--fast")]
+    [InlineData("unknown option '--turbo'", "--turbo")]
     [InlineData("unexpected argument 'level1'", "level1")]
     [InlineData("--data-dir needs a folder", "--data-dir")]
     [InlineData("--frames needs a number of frames", "--frames", "--headless")]

@@ -13,6 +13,8 @@ public class ProgramTests
         Console.SetOut(o);
         Console.SetError(e);
         var sink = Log.Sink;
+        // A scene that boots the game manager switches the log off for the rest of the process.
+        bool logEnabled = Log.Enabled;
         Log.Sink = (level, msg) => e.WriteLine($"[{level}] {msg}");
         try { return (Program.Main(args), o.ToString(), e.ToString()); }
         finally
@@ -20,11 +22,12 @@ public class ProgramTests
             Console.SetOut(oldOut);
             Console.SetError(oldErr);
             Log.Sink = sink;
+            Log.Enabled = logEnabled;
         }
     }
 
     [Theory]
-    [InlineData("unknown option '--fast'", "--fast")]
+    [InlineData("unknown option '--turbo'", "--turbo")]
     [InlineData("unknown scene 'credits' (known scenes: ", "--scene", "credits", "--headless")]
     public void Bad_options_print_a_clear_message_and_exit_with_a_usage_error(string expected, params string[] args)
     {
@@ -59,6 +62,13 @@ public class ProgramTests
     [Theory]
     [InlineData("game")]
     [InlineData("gallery")]
+    [InlineData("win")]
+    [InlineData("win-chapter")]
+    [InlineData("fail")]
+    [InlineData("fly")]
+    [InlineData("rating")]
+    [InlineData("settings")]
+    [InlineData("soon")]
     public void Every_scene_starts_and_runs_headless_without_a_problem(string scene)
     {
         var dir = Directory.CreateTempSubdirectory("pike-scene-").FullName;

@@ -1,0 +1,133 @@
+using System.Globalization;
+using System.Numerics;
+using Brindle.Core;
+using Brindle.Engine.Hosting;
+using Brindle.Engine.Scene;
+using Brindle.Engine.Timing;
+
+namespace Brindle.Pike;
+
+/// <summary>
+/// Plays levels by itself through real taps: starts the current level from the home screen, always picks a
+/// passing item, closes the rating prompt with five stars and presses Next on the win screen. Prints one line
+/// per level; after the asked number of wins (or the last level) it asks the program to quit.
+/// </summary>
+public sealed class PlayBot : IInputProcessor
+{
+    const double StuckAfterSeconds = 120;
+    readonly PikeGame game;
+    readonly int levelsToPlay;
+    readonly TextWriter output;
+    readonly List<int> won = new();
+    Vector2? releaseAt;
+    double busyUntil;
+    double lastProgress;
+    double levelStarted;
+    int picks;
+
+    PlayBot(PikeGame game, int levelsToPlay, TextWriter output)
+    {
+        this.game = game;
+        this.levelsToPlay = levelsToPlay;
+        this.output = output;
+    }
+
+    public IReadOnlyList<int> Won => won;
+    public bool Finished { get; private set; }
+    public bool Failed { get; private set; }
+
+    /// <summary>Starts the bot; it taps before the UI sees the pointer each frame.</summary>
+    public static PlayBot Attach(PikeGame game, int levelsToPlay, TextWriter output)
+    {
+        var bot = new PlayBot(game, levelsToPlay, output);
+        Runtime.Current.InputProcessors.Insert(0, bot);
+        Signals.Get<WinEvent>().AddListener(bot.OnWin);
+        return bot;
+    }
+
+    void OnWin()
+    {
+        int level = game.Menu.winPopup?.currentLevelId ?? GameManager.Instance.levelDataNormal.Current;
+        won.Add(level);
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0}: won after {1} pick(s) in {2:0.0} s of play",
+            level + 1, picks, Time.Now - levelStarted));
+        picks = 0;
+        lastProgress = Time.Now;
+    }
+
+    public void Process(InputState input)
+    {
+        if (Finished) return;
+        if (releaseAt is { } up)
+        {
+            input.SetPointer(up, false);
+            releaseAt = null;
+            return;
+        }
+        // A tap's action runs after the press animation; do not tap again meanwhile.
+        if (Time.Now < busyUntil) return;
+        if (Time.Now - lastProgress > StuckAfterSeconds)
+        {
+            Stop($"level {GameManager.Instance.levelDataNormal.Current + 1}: stuck, no progress for {StuckAfterSeconds} s", failed: true);
+            return;
+        }
+        var menu = game.Menu;
+        if (menu.failPopup is { } fail && fail.IsOpening())
+        {
+            Stop($"level {GameManager.Instance.levelDataNormal.Current + 1}: a passing pick led to the fail screen", failed: true);
+            return;
+        }
+        if (menu.ratingPopup is { } rating && rating.IsOpening())
+        {
+            if (rating.ListButton.Count > 0 && rating.ContentGO is { ActiveInHierarchy: true } card && Settled(card)) Tap(input, rating.ListButton[^1]);
+            return;
+        }
+        if (menu.selectStagePopup is { isShow: true, isClick: false } panel && panel.lstItemChoose.Count > 0 && Settled(panel.GameObject))
+        {
+            var pass = panel.lstItemChoose.FirstOrDefault(b => b.chooseItem?.clipControl?.clipType == ClipType.Pass);
+            if (pass != null && pass.IsActiveAndEnabled)
+            {
+                picks++;
+                Tap(input, pass.GameObject);
+            }
+            return;
+        }
+        if (menu.winPopup is { } win && win.IsOpening() && win.isClickEnabled)
+        {
+            if (won.Count >= levelsToPlay) { Stop(null, failed: false); return; }
+            if (win.gobtnNext is { ActiveInHierarchy: true } next && Settled(next)) Tap(input, next);
+            else if (win.gobtnNext is { ActiveSelf: false } && win.gobtnRestart is { ActiveInHierarchy: true }) Stop("the last level is won", failed: false);
+            return;
+        }
+        if (menu.UIMenu is { ActiveInHierarchy: true } && !menu.isPlayingAnimShow && menu.ButtonStartGO is { } play && Settled(play)
+            && GameManager.Instance.currentState == GameState.UI)
+        {
+            levelStarted = Time.Now;
+            Tap(input, play);
+        }
+    }
+
+    static bool Settled(GameObject go) => Math.Abs(go.Transform.LocalScale.X) > 0.95f;
+
+    void Tap(InputState input, GameObject target)
+    {
+        var pos = Runtime.Current.ScreenLocator?.ScreenCenterOf(target);
+        if (pos == null) return;
+        input.SetPointer(pos.Value, true);
+        releaseAt = pos.Value;
+        lastProgress = Time.Now;
+        busyUntil = Time.Now + 0.4;
+        if (levelStarted <= 0) levelStarted = Time.Now;
+    }
+
+    void Stop(string? line, bool failed)
+    {
+        if (line != null) output.WriteLine(line);
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "bot: {0} level(s) won", won.Count));
+        Finished = true;
+        Failed = failed;
+        game.ExitCode = failed ? 1 : 0;
+        game.QuitRequested = true;
+        Signals.Get<WinEvent>().RemoveListener(OnWin);
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Brindle.Engine.Animation;
+using Brindle.Engine.Audio;
+using Brindle.Engine.Content;
+using Brindle.Engine.Hosting;
+using Brindle.Engine.Scene;
+using Brindle.Engine.Tweening;
+using Brindle.Engine.World;
+
+namespace Brindle.Pike;
+
+/// <summary>
+/// One scripted step of a clip. <see cref="OnAction"/> starts it; when its action is done it fires
+/// <see cref="CallBackEvent"/> (at most once per start), which the designer wires to the next step.
+/// </summary>
+[ChainStep(start: nameof(OnAction), continuation: nameof(CallBackEvent))]
+public sealed partial class ActionController : Component
+{
+    public ActionType actionType = ActionType.Anim;
+    public float timeDelay;
+    public float timeAction;
+    public float valueFloatTo;
+    public bool valueBoolTo;
+    public int valueIntTo;
+    public Vector3 valueVectorTo;
+    public Vector3 valueVectorTo2;
+    public Vector3 valueVectorTo3;
+    public AnimType animType = AnimType.Loop;
+    public SkeletonAnimation? animationGO;
+    public string nameAnim = "";
+    public bool HaveAnimTrack1;
+    public string nameAnimTrack1 = "";
+    public string nameSkin = "";
+    public bool isSetMixForAnim;
+    public float valueAnimMix = 0.2f;
+    public float timeScaleAnim = 1f;
+    public float jumpPower;
+    public int numJump;
+    public List<GameObject?> goTarget = new();
+    public Ease easeType = Ease.Linear;
+    public List<SpriteRenderer?> LstSprite = new();
+    public Camera? currentCamera;
+    public float timeDuration;
+    public int countLoop = 1;
+    public LoopType loopType = LoopType.Restart;
+    public int vibrato = 50;
+    public int randomness;
+    public GameObject? goCamera;
+    public CallList CallBackEvent = new();
+    public ActionController? targetAction;
+    public AudioClip? audioClip;
+    public bool isRun;
+    public bool isCallBack = true;
+    public Tween? tweener;
+    public Sequence? sequence;
+
+    /// <summary>Starts the step.</summary>
+    [Bindable]
+    public void OnAction()
+    {
+        isRun = false;
+        switch (actionType)
+        {
+            case ActionType.Anim: Invoke(OnActionAnim, timeDelay); break;
+            case ActionType.Active: Invoke(OnActionActive, timeDelay); break;
+            case ActionType.FadeScene: Invoke(OnActionFadeScene, timeDelay); break;
+            case ActionType.ZoomCamera: Invoke(OnActionZoomCamera, timeDelay); break;
+            case ActionType.Shake: Invoke(OnActionShake, timeDelay); break;
+            case ActionType.ChangeOrderLayer: Invoke(OnActionChangeOrderLayer, timeDelay); break;
+            case ActionType.FadeSpine: Invoke(OnActionFadeSpine, timeDelay); break;
+            case ActionType.KillAll: Invoke(OnActionKillAll, timeDelay); break;
+            case ActionType.Init: Invoke(OnActionInit, timeDelay); break;
+            case ActionType.SoundIfExist: Invoke(OnActionSoundIsExist, timeDelay); break;
+            case ActionType.SoundRepeat: Invoke(OnActionSoundRepeat, timeDelay); break;
+            case ActionType.PlaySoundBg: Invoke(PlaySoundBg, timeDelay); break;
+            case ActionType.ReturnSoundBg: Invoke(ReturnSoundBg, timeDelay); break;
+            case ActionType.ChangeSkinAnim: Invoke(OnChangeSkinAmin, timeDelay); break;
+            case ActionType.TimeScaleAnim: Invoke(OnChangeTimeScaleAnim, timeDelay); break;
+            case ActionType.Move: TweenEachTarget(t => t.TweenLocalMove(valueVectorTo, timeAction)); break;
+            case ActionType.Scale: TweenEachTarget(t => t.TweenScale(valueVectorTo, timeAction)); break;
+            case ActionType.Rotation: TweenEachTarget(t => t.TweenRotate(valueVectorTo, timeAction)); break;
+            case ActionType.MoveBy: OnActionMoveBy(); break;
+            case ActionType.Jump: TweenEachTarget(t => t.TweenLocalJump(valueVectorTo, jumpPower, numJump, timeAction)); break;
+            case ActionType.Fade: OnActionFade(); break;
+            case ActionType.MoveCombo: OnActionMoveCombo(); break;
+            case ActionType.BgLoop: OnActionBgLoop(LoopDirection.Horizontal); break;
+            case ActionType.BgLoopY: OnActionBgLoop(LoopDirection.Vertical); break;
+            case ActionType.StopAction: OnActionStopAction(); break;
+            default: break; // ResetAction, None, Virbrate: nothing, and the chain ends here
+        }
+    }
+
+    /// <summary>Fires the continuation once per start, unless it was switched off.</summary>
+    [Bindable]
+    public void InvokeCallBack()
+    {
+        if (!CallBackEvent.IsWired || isRun || !isCallBack) return;
+        // Set before calling: a continuation that restarts this step re-arms it.
+        isRun = true;
+        CallBackEvent.Invoke();
+    }
+
+    /// <summary>Cancels pending timed calls and completes the step's own sequence and shake.</summary>
+    [Bindable]
+    public void StopAction()
+    {
+        CancelInvoke();
+        if (sequence is { IsPlaying: true } s)
+        {
+            s.Complete();
+            sequence = null;
+        }
+        if (tweener is { IsPlaying: true } t)
+        {
+            t.Complete();
+            tweener = null;
+        }
+    }
+
+    [Bindable] public void OnStopAction() => isCallBack = false;
+    [Bindable] public void OnActionCallBack() => isCallBack = true;
+    [Bindable] public void OnHideUIIngame() => Menu.instance?.HideAllUI();
+    [Bindable] public void InvokeOnFadeOut() => Menu.instance?.FadeOutPanel();
+
+    [Bindable]
+    public void SetupTimeScaleForAnim()
+    {
+        if (animationGO != null) animationGO.TimeScale = timeScaleAnim;
+    }
+
+    [Bindable]
+    public void OnCompletedShake()
+    {
+        tweener?.Kill();
+        tweener = null;
+        InvokeCallBack();
+    }
+
+    [Bindable]
+    public void StopSound()
+    {
+        if (audioClip != null) SoundController.instance?.StopSF(audioClip);
+    }
+
+    [Bindable]
+    public void PlaySoundLoop()
+    {
+        if (audioClip != null) SoundController.instance?.PlaySfxIsExist(audioClip, valueFloatTo);
+    }
+
+    [Bindable]
+    public void PlaySoundCount()
+    {
+        if (audioClip != null) SoundController.instance?.PlayRandomSfx(audioClip, valueFloatTo);
+    }
+
+    protected override void OnDisable() => StopAction();
+
+    void ContinueAfter(float seconds) => Invoke(InvokeCallBack, seconds);
+
+    void Report(string problem) => Log.Problem($"{GameObject.Path}: {actionType} step: {problem}; skipped");
+}

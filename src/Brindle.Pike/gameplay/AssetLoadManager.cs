@@ -1,0 +1,129 @@
+using Brindle.Core;
+using Brindle.Engine.Content;
+using Brindle.Engine.Hosting;
+using Brindle.Engine.Scene;
+
+namespace Brindle.Pike;
+
+/// <summary>
+/// Loads one normal and one premium level's content at a time, in the background, announces it, and releases
+/// the level loaded before it. A failed load reports the content problem and opens the coming-soon popup;
+/// a request for the index already being loaded joins that load.
+/// </summary>
+public sealed class AssetLoadManager : Component
+{
+    public static AssetLoadManager? Instance { get; private set; }
+
+    static AssetLoadManager() => Runtime.Resetting += () => Instance = null;
+
+    public List<string> levelAssetReferences = new();
+    public List<string> premiumLevelAssetReferences = new();
+    public LevelPrefabLoadedEvent? levelPrefabLoadedEvent;
+    public PremiumLevelPrefabLoadedEvent? premiumLevelPrefabLoadedEvent;
+    public int currentLevelId = -1;
+    public int lastLevelId;
+    public LoadOperation<Template>? levelLoadOpHandle;
+    public int currentPremiumLevelId = -1;
+    public int lastPremiumLevelId;
+    public LoadOperation<Template>? premiumLevelLoadOpHandle;
+
+    /// <summary>The background loader; set when the game boots.</summary>
+    public ContentLoader? loader;
+
+    protected override void Awake()
+    {
+        if (Instance == null) Instance = this;
+        else if (Instance != this) { GameObject.Destroy(GameObject); return; }
+        currentLevelId = -1;
+        currentPremiumLevelId = -1;
+    }
+
+    protected override void OnEnable()
+    {
+        levelPrefabLoadedEvent = Signals.Get<LevelPrefabLoadedEvent>();
+        premiumLevelPrefabLoadedEvent = Signals.Get<PremiumLevelPrefabLoadedEvent>();
+    }
+
+    bool Names(List<string> references, int index) =>
+        index >= 0 && index < references.Count && !string.IsNullOrEmpty(references[index]) && loader != null && loader.Database.Exists(references[index]);
+
+    public bool HasLevelId(int levelId) => Names(levelAssetReferences, levelId);
+    public bool HasPremiumLevelId(int premiumLevelId) => Names(premiumLevelAssetReferences, premiumLevelId);
+
+    public Template? GetLoadedLevelPrefab() => levelLoadOpHandle?.Result;
+    public Template? GetLoadedPremiumLevelPrefab() => premiumLevelLoadOpHandle?.Result;
+    public int GetCurrentLevelId() => currentLevelId;
+    public int GetCurrentPremiumLevelId() => currentPremiumLevelId;
+
+    public bool LoadLevelPrefab(int levelId)
+    {
+        if (!HasLevelId(levelId)) return false;
+        if (levelId == currentLevelId)
+        {
+            // Still loading: the announcement comes when the load lands.
+            if (levelLoadOpHandle is { IsDone: false }) return true;
+            Signals.Get<LevelPrefabLoadedEvent>().Dispatch();
+            return true;
+        }
+        lastLevelId = currentLevelId;
+        currentLevelId = levelId;
+        var op = loader!.LoadAsync<Template>(levelAssetReferences[levelId]);
+        var previous = levelLoadOpHandle;
+        levelLoadOpHandle = op;
+        op.Completed += handle => OnLevelLoadCompleted(handle, previous);
+        return true;
+    }
+
+    public bool LoadPremiumLevelPrefab(int premiumLevelId)
+    {
+        if (!HasPremiumLevelId(premiumLevelId)) return false;
+        if (premiumLevelId == currentPremiumLevelId)
+        {
+            if (premiumLevelLoadOpHandle is { IsDone: false }) return true;
+            Signals.Get<PremiumLevelPrefabLoadedEvent>().Dispatch();
+            return true;
+        }
+        lastPremiumLevelId = currentPremiumLevelId;
+        currentPremiumLevelId = premiumLevelId;
+        var op = loader!.LoadAsync<Template>(premiumLevelAssetReferences[premiumLevelId]);
+        var previous = premiumLevelLoadOpHandle;
+        premiumLevelLoadOpHandle = op;
+        op.Completed += handle => OnPremiumLevelLoadCompleted(handle, previous);
+        return true;
+    }
+
+    public void OnLevelLoadCompleted(LoadOperation<Template> handle) => OnLevelLoadCompleted(handle, null);
+
+    void OnLevelLoadCompleted(LoadOperation<Template> handle, LoadOperation<Template>? previous)
+    {
+        if (handle != levelLoadOpHandle) return; // a newer request replaced this one
+        if (handle.Status != LoadStatus.Succeeded)
+        {
+            // Nothing was loaded: go back to what was there, so a later request for this index tries again.
+            levelLoadOpHandle = previous;
+            currentLevelId = lastLevelId;
+            Menu.instance?.comingSoonPopup?.OnOpen();
+            return;
+        }
+        Signals.Get<LevelPrefabLoadedEvent>().Dispatch();
+        if (lastLevelId >= 0 && lastLevelId != currentLevelId && lastLevelId < levelAssetReferences.Count)
+            loader?.Release(levelAssetReferences[lastLevelId]);
+    }
+
+    public void OnPremiumLevelLoadCompleted(LoadOperation<Template> handle) => OnPremiumLevelLoadCompleted(handle, null);
+
+    void OnPremiumLevelLoadCompleted(LoadOperation<Template> handle, LoadOperation<Template>? previous)
+    {
+        if (handle != premiumLevelLoadOpHandle) return;
+        if (handle.Status != LoadStatus.Succeeded)
+        {
+            premiumLevelLoadOpHandle = previous;
+            currentPremiumLevelId = lastPremiumLevelId;
+            Menu.instance?.comingSoonPopup?.OnOpen();
+            return;
+        }
+        Signals.Get<PremiumLevelPrefabLoadedEvent>().Dispatch();
+        if (lastPremiumLevelId >= 0 && lastPremiumLevelId != currentPremiumLevelId && lastPremiumLevelId < premiumLevelAssetReferences.Count)
+            loader?.Release(premiumLevelAssetReferences[lastPremiumLevelId]);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Brindle.Pike;
+
+public enum ClipType { Intro = 0, Pass = 1, Fail = 2 }

@@ -1,0 +1,3 @@
+namespace Brindle.Pike;
+
+public enum GameStatus { Playing = 0, Win = 1, Lose = 2 }

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Brindle.Engine.Maths;
+using Brindle.Engine.Scene;
+using Brindle.Engine.Tweening;
+using Brindle.Engine.Ui;
+
+namespace Brindle.Pike;
+
+/// <summary>
+/// The start-up loading screen "Loading" on top of everything: a dawn sky over the prison wall, drifting
+/// clouds, the pulsing logo, the hero sneaking past, and a chunky loading bar.
+/// </summary>
+public static class LoadingScreen
+{
+    public static UILoading Build(Transform parent, Menu menu)
+    {
+        var go = UiKit.Fill(parent, "Loading");
+        UiKit.Layer(go, MenuSorting.Loading);
+        var t = go.Transform;
+        var sky = UiKit.Fill(t, "Sky");
+        UiKit.Image(sky, MenuArt.Sky, raycast: true);
+
+        Cloud(t, "Cloud1", new Vector2(-300, -330), 1.1f, 9);
+        Cloud(t, "Cloud2", new Vector2(330, -560), 0.8f, 12);
+        Cloud(t, "Cloud3", new Vector2(-120, -820), 0.6f, 15);
+
+        var skyline = UiKit.Node(t, "Skyline", new Vector2(0.5f, 0), new Vector2(0, 380), new Vector2(1440, 760));
+        UiKit.Image(skyline, MenuArt.Skyline);
+        var ground = UiKit.Node(t, "Ground", new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(1440, 0));
+        ground.RectTransform!.AnchorMin = new Vector2(0, 0);
+        ground.RectTransform.AnchorMax = new Vector2(1, 0);
+        ground.RectTransform.Pivot = new Vector2(0.5f, 0);
+        ground.RectTransform.SizeDelta = new Vector2(0, 64);
+        UiKit.Image(ground, null, Hex("#6DB87A"));
+
+        var title = UiKit.Node(t, "Title", new Vector2(0.5f, 0.5f), new Vector2(0, 330), new Vector2(860, 420));
+        UiKit.Image(title, MenuArt.Logo).PreserveAspect = true;
+
+        // The hero sneaks along the wall, off one side and in again from the other.
+        var hero = MenuWidgets.Hero(t, "Hero", new Vector2(0.5f, 0), new Vector2(-820, 70), 0.62f, "sneak");
+        hero?.RectTransform.TweenAnchorPosX(820, 9f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart).SetLink(hero.GameObject);
+
+        var bar = UiKit.Node(t, "LoadingBar", new Vector2(0.5f, 0), new Vector2(0, 860), new Vector2(780, 108));
+        UiKit.Image(bar, MenuArt.LoadingFrame, sliced: true);
+        var area = UiKit.Fill(bar.Transform, "FillArea");
+        area.RectTransform!.Stretch(16, 18, 16 + 56, 16);
+        var fill = GameObject.CreateUi("Fill", area.Transform);
+        var fillRt = fill.RectTransform!;
+        fillRt.Pivot = new Vector2(0, 0.5f);
+        fillRt.AnchorMin = new Vector2(0, 0);
+        fillRt.AnchorMax = new Vector2(0, 1);
+        fillRt.SizeDelta = new Vector2(56, 0);
+        UiKit.Image(fill, MenuArt.LoadingFill, sliced: true);
+        var slider = bar.AddComponent<Slider>();
+        slider.FillRect = fillRt;
+        // Only the loading time moves the bar; a disabled tint would fade the frame.
+        slider.TargetGraphic = null;
+        slider.Interactable = false;
+        slider.Value = 0;
+        var label = UiKit.Label(bar.Transform, "Label", "Loading...", 52, Color.White, new Vector2(0.5f, 1), new Vector2(0, 44), new Vector2(700, 70), outline: Palette.Navy);
+        label.OutlineWidth = 5;
+
+        var loading = go.AddComponent<UILoading>();
+        loading.loadingBar = slider;
+        loading.gameTitle = title;
+        menu.gameLoadingPopup = loading;
+        return loading;
+    }
+
+    static void Cloud(Transform t, string name, Vector2 position, float scale, float drift)
+    {
+        var cloud = UiKit.Node(t, name, new Vector2(0.5f, 1), position, new Vector2(300 * scale, 150 * scale));
+        UiKit.Image(cloud, MenuArt.Cloud);
+        cloud.RectTransform!.TweenAnchorPosX(position.X + 60, drift * 0.3f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(cloud);
+    }
+
+    static Color Hex(string hex) => Color.TryParseHex(hex, out var c) ? c : Color.White;
+}

@@ -1,0 +1,45 @@
+using Brindle.Engine.Scene;
+using Brindle.Engine.Ui;
+using static Brindle.Pike.PopupKit;
+
+namespace Brindle.Pike;
+
+/// <summary>
+/// Builds the settings panel: a sound row and a music row, each with a switch whose "on" look (green, knob
+/// right, a tick) lies over the "off" look (grey, knob left, a cross), and a close button.
+/// </summary>
+public static class SettingPopupScene
+{
+    public static SettingPopup Build(Transform parent)
+    {
+        var root = PopupRoot("SettingPopup", parent, 4);
+        var popup = root.AddComponent<SettingPopup>();
+
+        var content = Node("Content", root.Transform, 0, 40, 0, 0);
+        content.AddComponent<CanvasGroup>();
+        popup.content = content;
+        var c = content.Transform;
+
+        Panel("Card", c, 0, 0, 820, 760, "ribbon_periwinkle", "SETTINGS");
+        popup.soundEnableObj = Row(popup, c, "Sound", "sound", 40, nameof(SettingPopup.OnSoundButtonClick));
+        popup.musicEnableObj = Row(popup, c, "Music", "music", -170, nameof(SettingPopup.OnMusicButtonClick));
+
+        var close = TapButton("Close", c, Buttons + "coral", 318, 215, 120, 110, popup, nameof(SettingPopup.OnClose), sliced: false);
+        Icon(close.GameObject, "close", 0, 5, 64);
+
+        root.SetActive(false);
+        return popup;
+    }
+
+    /// <summary>One switch row; returns the "on" look the popup shows while the setting is on.</summary>
+    static GameObject Row(SettingPopup popup, Transform c, string name, string icon, float y, string handler)
+    {
+        var row = Node(name + "Row", c, 0, y, 700, 180);
+        var badge = Picture("Badge", row.Transform, Buttons + "teal", -250, 0, 150, 138);
+        Picture("Icon", badge.Transform, Icons + icon, 0, 8, 90, 90);
+        Label("Label", row.Transform, name.ToUpperInvariant(), 56, Navy, -20, 0, 300, 90);
+        var toggle = TapButton(name + "Switch", row.Transform, Buttons + "switch_off", 225, 0, 232, 124, popup, handler, sliced: false);
+        var on = Picture("On", toggle.Transform, Buttons + "switch_on", 0, 0, 232, 124).GameObject;
+        return on;
+    }
+}

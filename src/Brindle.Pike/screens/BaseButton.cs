@@ -1,0 +1,31 @@
+using System.Numerics;
+using Brindle.Engine.Content;
+using Brindle.Engine.Scene;
+using Brindle.Engine.Tweening;
+
+namespace Brindle.Pike;
+
+/// <summary>Press feedback of every tappable control: a click, a quick grow and shrink, then the action.</summary>
+public sealed class BaseButton : Component
+{
+    public CallList completedAnimCallback = new();
+    public float percentScale = 110;
+    public bool isAnimRun;
+    public bool isbtnSound;
+
+    [Bindable]
+    public void ButtonClick()
+    {
+        if (isAnimRun) return;
+        if (!isbtnSound && SoundController.instance is { } sound && sound.Button != null) sound.PlayRandomSfx(sound.Button, 1.3f);
+        isAnimRun = true;
+        var rest = Transform.LocalScale;
+        var pressed = new Vector3(rest.X * percentScale / 100, rest.Y * percentScale / 100, 0);
+        Transform.TweenScale(pressed, 0.05f).OnComplete(() =>
+            Transform.TweenScale(rest, 0.05f).OnComplete(() =>
+            {
+                isAnimRun = false;
+                completedAnimCallback.Invoke();
+            }));
+    }
+}

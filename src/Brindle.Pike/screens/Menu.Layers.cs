@@ -1,0 +1,105 @@
+namespace Brindle.Pike;
+
+// Switching between the home screen, the in-game layer and the room view.
+public sealed partial class Menu
+{
+    public void OnLevelPrefabLoaded()
+    {
+        var gm = GameManager.Instance;
+        gm.currentState = GameState.GamePlay;
+        OnShowGame();
+        var loader = AssetLoadManager.Instance;
+        if (loader == null) return;
+        int levelId = loader.GetCurrentLevelId();
+        if (levelId != gm.levelDataNormal.Current)
+        {
+            gm.levelDataNormal.Current = levelId;
+            gm.SaveDataLevelNormal();
+        }
+        LevelManager.Instance?.UpdateCurrentLevel(levelId);
+        if (loader.GetLoadedLevelPrefab() is { } prefab) GamePlayController.instance?.StartLevelWithGameObject(prefab, true);
+        if (winPopup != null && winPopup.IsOpening()) winPopup.OnClose();
+        if (levelPopup != null && levelPopup.IsOpening()) levelPopup.OnSelectLevelInLevelPopup();
+    }
+
+    public void OnPremiumLevelPrefabLoaded()
+    {
+        GameManager.Instance.currentState = GameState.GamePlayPremium;
+        OnShowGame();
+        if (AssetLoadManager.Instance?.GetLoadedPremiumLevelPrefab() is { } prefab)
+            GamePlayController.instance?.StartLevelWithGameObject(prefab, false);
+        foreach (var popup in new Popup?[] { premiumPopup, winPremiumPopup, unlockPremiumPopup })
+            if (popup != null && popup.IsOpening()) popup.OnClose();
+    }
+
+    public void OnShowGame()
+    {
+        PlayMenuMusic(1);
+        UIMenu?.SetActive(false);
+        StopPlayPulse();
+        UIGamePlay?.SetActive(true);
+        ParentLevel?.SetActive(true);
+        DisableCoinPanel();
+        selectStagePopup?.OnClose();
+    }
+
+    public void OnShowRoom()
+    {
+        PlayMenuMusic(1);
+        UIMenu?.SetActive(false);
+        StopPlayPulse();
+        UIGamePlay?.SetActive(false);
+        ParentLevel?.SetActive(true);
+        EnableCoinWithoutPlusIcon();
+    }
+
+    public void HideAllUI()
+    {
+        UIMenu?.SetActive(false);
+        StopPlayPulse();
+        UIGamePlay?.SetActive(false);
+        DisableCoinPanel();
+    }
+
+    public void ReturnHome(bool isShowUi)
+    {
+        if (isShowUi)
+        {
+            GameManager.Instance.currentState = GameState.UI;
+            OnShowMain();
+        }
+        OnUpdateShowCoin(0);
+        AddMainRoomToHomeView();
+    }
+
+    public void OnShowTutDecor()
+    {
+        GameManager.Instance.currentState = GameState.UI;
+        OnUpdateShowCoin(0);
+        AddMainRoomToHomeView();
+    }
+
+    public void OnShowChangeDecorTutorial()
+    {
+        TaskUtil.Schedule(this, () =>
+        {
+            roomPopup?.OnOpen();
+            roomMainController?.OnShowUIRoom();
+        }, 0.5f);
+    }
+
+    /// <summary>Replays the current level behind an opaque panel.</summary>
+    public void RestartCurrentLevel()
+    {
+        FadeInPanel(1);
+        TaskUtil.Schedule(this, () =>
+        {
+            var gameplay = GamePlayController.instance;
+            if (GameManager.Instance.currentState == GameState.GamePlayPremium) gameplay?.StartCurrentLevelPremium();
+            else gameplay?.LoadLevelById(GameManager.Instance.levelDataNormal.Current);
+            FadeOutPanel();
+        }, 0.15f);
+    }
+
+    public void OnShowIntroduction(int chapter) => introductionPopup?.OnOpen(chapter);
+}

@@ -1,0 +1,53 @@
+using Brindle.Core;
+using Brindle.Engine.Scene;
+using Brindle.Engine.Tweening;
+using Brindle.Engine.Ui;
+using Brindle.Engine.World;
+
+namespace Brindle.Pike;
+
+/// <summary>The start-up loading screen: a pulsing title and a bar that fills, then reports.</summary>
+public sealed class UILoading : Component
+{
+    public Slider? loadingBar;
+    public GameObject? gameTitle;
+    public FinishLoadingEvent? finishLoadingEvent;
+    public Tween? tweenerGameTitle;
+    public Tween? tweenerLoadingBar;
+    bool shouldSendFinishSignal;
+
+    public bool ShouldSendFinishSignal { get => shouldSendFinishSignal; set => shouldSendFinishSignal = value; }
+
+    protected override void OnEnable() => finishLoadingEvent = Signals.Get<FinishLoadingEvent>();
+
+    protected override void Start() => TaskUtil.Schedule(this, Begin, 0.01f);
+
+    void Begin()
+    {
+        if (Camera.Main is { } cam && GameManager.Instance != null) cam.OrthographicSize = GameManager.Instance.mainCameraOrthographicSize;
+        if (gameTitle != null)
+            tweenerGameTitle = gameTitle.Transform.TweenScale(1.1f, 1.2f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
+        shouldSendFinishSignal = true;
+        float time = GameManager.Instance?.GameConfig.shortLoadingTime ?? 1.8f;
+        if (loadingBar == null)
+        {
+            TaskUtil.Schedule(this, Finish, time);
+            return;
+        }
+        loadingBar.Value = 0;
+        tweenerLoadingBar = loadingBar.TweenValue(1, time).SetEase(Ease.InQuad).OnComplete(Finish);
+    }
+
+    void Finish()
+    {
+        if (shouldSendFinishSignal) (finishLoadingEvent ?? Signals.Get<FinishLoadingEvent>()).Dispatch();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (tweenerGameTitle is { IsPlaying: true }) tweenerGameTitle.Kill();
+        if (tweenerLoadingBar is { IsPlaying: true }) tweenerLoadingBar.Kill();
+        tweenerGameTitle = null;
+        tweenerLoadingBar = null;
+    }
+}

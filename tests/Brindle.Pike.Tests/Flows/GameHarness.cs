@@ -1,0 +1,70 @@
+using System.Numerics;
+using Brindle.Ads;
+using Brindle.Engine.Hosting;
+using Brindle.Engine.Scene;
+using Brindle.Engine.Storage;
+using Brindle.Pike.Desktop;
+
+namespace Brindle.Pike.Tests.Flows;
+
+/// <summary>The real game booted headless on a manual clock, as the desktop program boots it.</summary>
+public sealed class GameHarness : IDisposable
+{
+    public HeadlessHost Host { get; }
+    public PikeGame Game { get; }
+    public IKeyValueStore Store { get; }
+
+    public GameHarness(IKeyValueStore? store = null, Action<AdsSettings>? ads = null, Vector2? screen = null)
+    {
+        Host = new HeadlessHost(screen ?? new Vector2(1080, 1920));
+        Store = store ?? new MemoryStore();
+        Game = PikeGame.Boot(new GameOptions
+        {
+            ContentRoot = ContentLocator.Find() ?? throw new DirectoryNotFoundException("content folder"),
+            DataDirectory = Host.DataDirectory,
+            Store = Store,
+            Ads = ads,
+            RunInBackground = work => work(),
+        }, GameScreens.Build);
+    }
+
+    public Menu Menu => Game.Menu;
+    public GameManager Manager => GameManager.Instance;
+
+    public void Step(double seconds) => Host.Step(seconds);
+
+    /// <summary>Steps frame by frame until the condition holds; false when it did not within the time.</summary>
+    public bool StepUntil(Func<bool> condition, double maxSeconds = 30)
+    {
+        double waited = 0;
+        while (!condition())
+        {
+            if (waited >= maxSeconds) return false;
+            Host.Frame();
+            waited += HeadlessHost.FrameSeconds;
+        }
+        return true;
+    }
+
+    /// <summary>Taps the centre of an object through the event system, as a finger would.</summary>
+    public void Tap(GameObject go)
+    {
+        var at = Host.Runtime.ScreenLocator?.ScreenCenterOf(go) ?? throw new InvalidOperationException($"{go.Path} has no screen rectangle");
+        Host.TapAt(at);
+    }
+
+    public void Tap(string path) => Host.Tap(path);
+
+    public ChooseStagePopup Panel => Menu.selectStagePopup!;
+
+    public bool PanelReady => Panel is { isShow: true, isClick: false } p && p.lstItemChoose.Count > 0
+        && p.lstItemChoose.All(b => b.IsActiveAndEnabled) && p.Transform.LocalScale.X > 0.99f;
+
+    public ItemChooseButton ItemOf(ClipType type) => Panel.lstItemChoose.First(b => b.chooseItem!.clipControl!.clipType == type);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Game.Dispose();
+    }
+}

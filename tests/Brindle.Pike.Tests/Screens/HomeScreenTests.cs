@@ -1,0 +1,122 @@
+using System.Numerics;
+using Brindle.Engine.Scene;
+using Brindle.Engine.Ui;
+
+namespace Brindle.Pike.Tests.Screens;
+
+public class HomeScreenTests : MenuTest
+{
+    static T Closed<T>(string name) where T : Popup, new()
+    {
+        var go = new GameObject(name);
+        var popup = go.AddComponent<T>();
+        go.SetActive(false);
+        return popup;
+    }
+
+    [Fact]
+    public void Taps_on_play_levels_and_settings_do_nothing_during_the_entry_then_play_requests_the_current_level()
+    {
+        Store.SetString("DataLevelNormal", """{"LastProcessing":4,"Current":4,"LastWin":3,"Count":40,"playedStageIndex":0}""");
+        BootToHome();
+        Menu.levelPopup = Closed<LevelPopup>("Levels");
+        Menu.settingPopup = Closed<SettingPopup>("Settings");
+        Assert.True(Menu.UIMenu!.ActiveSelf);
+        Assert.Equal("Level 5", At("MenuCanvas/Home/ButtonStart/Label").GetComponent<Text>()!.text);
+
+        // Half-way through the entry the settings button is already growing, but nothing answers yet.
+        Host.Step(0.5);
+        Assert.True(Menu.isPlayingAnimShow);
+        Host.Tap("MenuCanvas/Home/ButtonSetting");
+        Menu.OnPlayButtonClick();
+        Menu.OnLevelButtonClick();
+        Host.Step(0.15);
+        Assert.False(Menu.settingPopup.IsOpening());
+        Assert.False(Menu.levelPopup.IsOpening());
+        Assert.Equal(GameState.UI, Gm.currentState);
+
+        Host.Step(1.0);
+        Assert.False(Menu.isPlayingAnimShow);
+        Assert.NotNull(Menu.tweenerButtonStart);
+        Host.Tap("MenuCanvas/Home/ButtonLevels");
+        Host.Step(0.15);
+        Assert.True(Menu.levelPopup.IsOpening());
+        Menu.levelPopup.OnClose();
+
+        Host.Tap("MenuCanvas/Home/ButtonStart");
+        Host.Step(0.15);
+        Assert.Equal(GameState.SelectLevel, Gm.currentState);
+    }
+
+    [Fact]
+    public void The_sound_and_music_switches_work_at_once_and_show_their_marks()
+    {
+        BootToHome();
+        Host.Step(0.25);   // the loading screen is gone
+        Assert.False(Menu.contentSetting!.ActiveSelf);
+        Host.Tap("MenuCanvas/Home/ButtonAudio");
+        Host.Step(0.3);
+        Assert.True(Menu.contentSetting.ActiveSelf);
+        Assert.True(Menu.isPlayingAnimShow);
+
+        Host.Tap("MenuCanvas/Home/SettingStrip/ButtonSound");
+        Host.Step(0.15);
+        Assert.False(SectionSettings.SoundEnable);
+        Assert.True(Menu.soundDisableObj!.ActiveSelf);
+
+        Host.Tap("MenuCanvas/Home/SettingStrip/ButtonMusic");
+        Host.Step(0.15);
+        Assert.False(SectionSettings.MusicEnable);
+        Assert.True(Menu.musicDisableObj!.ActiveSelf);
+
+        Host.Tap("MenuCanvas/Home/SettingStrip/ButtonSound");
+        Host.Step(0.15);
+        Assert.True(SectionSettings.SoundEnable);
+        Assert.False(Menu.soundDisableObj.ActiveSelf);
+
+        // Folding and opening the strip again keeps the marks in step with the stored switches.
+        Host.Tap("MenuCanvas/Home/ButtonAudio");
+        Host.Step(0.3);
+        Assert.False(Menu.contentSetting.ActiveSelf);
+        SectionSettings.SoundEnable = false;
+        Host.Tap("MenuCanvas/Home/ButtonAudio");
+        Host.Step(0.3);
+        Assert.True(Menu.soundDisableObj.ActiveSelf);
+        Assert.True(Menu.musicDisableObj.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_premium_button_shows_a_lock_until_its_story_opens()
+    {
+        var configs = Configs(stories: new[] { Story(1, 6, 0, 1) });
+        BootToHome(configs, gm => gm.isShowPremium = true);
+        Host.Step(1.6);
+        Assert.Equal("Level 6", Menu.TextPremiumButton!.text);
+        Assert.False(Menu.premiumButton!.Interactable);
+        Assert.True(At("MenuCanvas/Home/ButtonPremium/Lock").ActiveSelf);
+
+        Gm.levelDataNormal.LastWin = 5;
+        Menu.UpdatePremiumButtonUi();
+        Host.Frame();
+        Assert.Equal("Story 1", Menu.TextPremiumButton.text);
+        Assert.False(At("MenuCanvas/Home/ButtonPremium").Transform.Find("Lock")!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_coin_counter_opens_the_shop_only_while_it_shows_the_plus()
+    {
+        BootToHome();
+        Menu.shopPopup = Closed<Popup>("Shop");
+        Host.Step(1.6);
+        Host.Tap("MenuCanvas/Coin");
+        Host.Step(0.15);
+        Assert.True(Menu.shopPopup.IsOpening());
+        Menu.shopPopup.OnClose();
+
+        Menu.EnableCoinWithoutPlusIcon();
+        Host.Tap("MenuCanvas/Coin");
+        Host.Step(0.15);
+        Assert.False(Menu.shopPopup.IsOpening());
+        Assert.Equal(Vector3.One, Menu.Coin!.Transform.LocalScale);
+    }
+}

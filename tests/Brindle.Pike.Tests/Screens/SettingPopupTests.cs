@@ -1,0 +1,100 @@
+using Brindle.Engine.Ui;
+using Brindle.Pike.Tests.Rewards;
+
+namespace Brindle.Pike.Tests.Screens;
+
+public class SettingPopupTests : ResultsTest
+{
+    SettingPopup Settings = null!;
+
+    SoundController Sound = null!;
+
+    void Boot()
+    {
+        Sound = new Brindle.Engine.Scene.GameObject("Sound").AddComponent<SoundController>();
+        Sound.Button = new Brindle.Engine.Audio.AudioClip("click", new float[441], 44100, 1);
+        BootGame();
+        Settings = SettingPopupScene.Build(MenuTransform);
+        Menu.settingPopup = Settings;
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void The_switches_show_the_stored_state_each_time_the_panel_opens(bool sound, bool music)
+    {
+        Boot();
+        Settings.OnOpen();
+        Settings.OnClose();
+        Host.Step(0.5);
+        // Changed meanwhile from the home screen's own buttons.
+        SectionSettings.SoundEnable = sound;
+        SectionSettings.MusicEnable = music;
+        Settings.OnOpen();
+        Assert.Equal(sound, Settings.soundEnableObj!.ActiveSelf);
+        Assert.Equal(music, Settings.musicEnableObj!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Switching_sound_off_plays_no_click_and_switching_it_on_plays_one()
+    {
+        Boot();
+        Settings.OnOpen();
+        Settings.OnSoundButtonClick();
+        Assert.Empty(Sound.audioSources);
+        Settings.OnSoundButtonClick();
+        Assert.True(SoundController._isSound);
+        Assert.Single(Sound.audioSources);
+        Assert.Same(Sound.Button, Sound.audioSources[0].Clip);
+    }
+
+    [Fact]
+    public void A_switch_is_stored_and_applied_at_once()
+    {
+        Boot();
+        Settings.OnOpen();
+        Settings.OnSoundButtonClick();
+        Assert.False(SectionSettings.SoundEnable);
+        Assert.False(SoundController._isSound);
+        Assert.False(Settings.soundEnableObj!.ActiveSelf);
+        Assert.Equal(0, Store.GetInt("SoundEnable", -1));
+
+        Settings.OnMusicButtonClick();
+        Settings.OnMusicButtonClick();
+        Assert.True(SectionSettings.MusicEnable);
+        Assert.True(SoundController._isMusic);
+        Assert.True(Settings.musicEnableObj!.ActiveSelf);
+        Assert.Equal(1, Store.GetInt("MusicEnable", -1));
+    }
+
+    [Fact]
+    public void Tapping_a_switch_goes_through_the_press_feedback()
+    {
+        Boot();
+        Settings.OnOpen();
+        Host.Step(0.3);
+        Host.Tap("Canvas/Menu/SettingPopup/Content/MusicRow/MusicSwitch");
+        Host.Step(0.2);
+        Assert.False(SectionSettings.MusicEnable);
+        Assert.False(Settings.musicEnableObj!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_coin_counter_goes_under_the_panel_and_returns_0_25_s_after_closing()
+    {
+        Boot();
+        var coinCanvas = Menu.Coin!.GetComponent<Canvas>()!;
+        Settings.OnOpen();
+        Assert.True(Settings.isShow);
+        Assert.Equal(2, coinCanvas.SortingOrder);
+        Assert.True(Menu.panel!.ActiveSelf);
+        Settings.OnClose();
+        Assert.False(Settings.IsOpening());
+        Assert.True(Settings.isShow);
+        Host.Step(0.3);
+        Assert.False(Settings.isShow);
+        Assert.Equal(5, coinCanvas.SortingOrder);
+    }
+}
