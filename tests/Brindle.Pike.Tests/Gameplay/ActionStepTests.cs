@@ -71,6 +71,63 @@ public class ActionStepTests : StepTest
         Assert.Empty(Probe.Times);
     }
 
+    /// <summary>Gives the step what its kind needs (or leaves it all missing); delay 0.25 s, action 0.5 s.</summary>
+    static void Refs(ActionController s, bool present)
+    {
+        s.timeDelay = 0.25f;
+        s.timeAction = 0.5f;
+        s.countLoop = 2;
+        s.valueFloatTo = 1;
+        if (!present) return;
+        var rig = TinyRig.Character(TinyRig.Data(new[] { "Girl" }, ("walk", 1)));
+        s.animationGO = rig;
+        s.nameAnim = "walk";
+        s.nameSkin = "Girl";
+        s.goCamera = Target("Camera");
+        s.goTarget.Add(Target("Thing"));
+        s.audioClip = new Brindle.Engine.Audio.AudioClip("beep", new float[100], 1000);
+        s.currentCamera = Target("Lens").AddComponent<Camera>();
+    }
+
+    [Theory]
+    [InlineData(ActionType.Active, true, 0.75)]
+    [InlineData(ActionType.FadeScene, true, 0.75)]
+    [InlineData(ActionType.ZoomCamera, true, 0.75)]
+    [InlineData(ActionType.Shake, true, 0.75)]
+    [InlineData(ActionType.KillAll, true, 0.75)]
+    [InlineData(ActionType.SoundIfExist, true, 0.75)]
+    [InlineData(ActionType.SoundRepeat, true, 0.75)]
+    [InlineData(ActionType.PlaySoundBg, true, 0.75)]
+    [InlineData(ActionType.ChangeSkinAnim, true, 0.75)]
+    [InlineData(ActionType.Anim, true, 0.75)]
+    [InlineData(ActionType.TimeScaleAnim, true, 1.0)]
+    [InlineData(ActionType.FadeSpine, true, 0.25)]
+    // A missing reference is passed over quietly; some kinds still continue, the others end the chain.
+    [InlineData(ActionType.Anim, false, 0.75)]
+    [InlineData(ActionType.TimeScaleAnim, false, 0.75)]
+    [InlineData(ActionType.FadeSpine, false, 0.25)]
+    [InlineData(ActionType.MoveCombo, false, null)]
+    [InlineData(ActionType.BgLoop, false, null)]
+    [InlineData(ActionType.BgLoopY, false, null)]
+    [InlineData(ActionType.StopAction, false, null)]
+    [InlineData(ActionType.SoundIfExist, false, null)]
+    [InlineData(ActionType.SoundRepeat, false, null)]
+    [InlineData(ActionType.PlaySoundBg, false, null)]
+    public void Timed_steps_act_after_timeDelay_and_continue_when_their_kind_says(ActionType kind, bool present, double? continuesAt)
+    {
+        if (kind == ActionType.ZoomCamera) Boot();
+        var step = Step(kind, s => Refs(s, present));
+        Run(step);
+        At(3);
+        if (continuesAt is { } t)
+        {
+            AssertContinuedAt(t);
+            Assert.Single(Probe.Times);
+        }
+        else Assert.Empty(Probe.Times);
+        Assert.Empty(Problems);
+    }
+
     [Fact]
     public void MoveBy_staggers_its_targets_by_valueFloatTo_counting_missing_entries_and_moves_each_by_the_offset()
     {
