@@ -396,4 +396,35 @@ public class ActionStepTests : StepTest
         Assert.Equal(42, renderer.SortingOrder);
         AssertContinuedAt(0.3);
     }
+
+    [Theory]
+    [InlineData(true, 1, 2)]
+    [InlineData(false, 0, 0)]
+    public void A_chain_starter_fires_once_a_frame_after_its_object_is_enabled_and_again_each_time_it_is_enabled_anew(
+        bool playOnAwake, int afterFirst, int afterSecond)
+    {
+        var probe = Probe;
+        var starter = new Brindle.Engine.Scene.Template("Starter", () =>
+        {
+            var go = new GameObject("Starter");
+            var loop = go.AddComponent<ActionLoopController>();
+            loop.PlayOnAwake = playOnAwake;
+            loop.CallBackEvent.Add(probe, nameof(ChainProbe.Hit));
+            return go;
+        }).Instantiate(null).GetComponent<ActionLoopController>()!;
+        Assert.Empty(Probe.Times);
+        Host.Frames(3);
+        Assert.Equal(afterFirst, Probe.Count);
+        if (playOnAwake)
+        {
+            starter.InvokeCallBack();
+            Assert.Equal(afterFirst, Probe.Count);
+        }
+
+        starter.GameObject.SetActive(false);
+        Assert.False(starter.isrun);
+        starter.GameObject.SetActive(true);
+        Host.Frames(3);
+        Assert.Equal(afterSecond, Probe.Count);
+    }
 }

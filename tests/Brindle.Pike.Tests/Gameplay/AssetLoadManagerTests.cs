@@ -186,6 +186,17 @@ public sealed class AssetLoadManagerTests : GameplayTest
         Assert.False(loader.LoadPremiumLevelPrefab(3));
     }
 
+    [Fact]
+    public void A_second_loader_removes_itself_and_the_first_stays()
+    {
+        BootLoader();
+        var second = new GameObject("Loader2").AddComponent<AssetLoadManager>();
+        Host.Frame();
+        Assert.True(second.GameObject.IsDestroyed);
+        Assert.Same(loader, AssetLoadManager.Instance);
+        Assert.Equal((-1, -1), (loader.GetCurrentLevelId(), loader.GetCurrentPremiumLevelId()));
+    }
+
     public override void Dispose()
     {
         base.Dispose();
