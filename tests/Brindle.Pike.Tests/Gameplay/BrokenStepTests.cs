@@ -69,6 +69,10 @@ public class BrokenStepTests : PikeTest
         Assert.Equal((LevelKey, StepPath, "ActionController." + field), (problem.File, problem.ObjectPath, problem.Field));
     }
 
+    [Fact]
+    public void The_shipped_content_passes_the_same_checks() =>
+        Assert.Empty(ContentValidator.ValidateAll(PikeGame.OpenContent(ContentRoot.Path)).Select(p => p.ToString()));
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void At_run_time_the_step_is_skipped_with_one_log_line_and_the_clip_still_ends(string step, string field)
