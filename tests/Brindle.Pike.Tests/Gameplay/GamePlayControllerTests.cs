@@ -28,11 +28,14 @@ public class GamePlayControllerTests : GameplayTest
     [InlineData(4, 3, 4, 4, 5, 5, "5")]
     // The last of ten levels: the best moves on, the current level stays on it.
     [InlineData(9, 8, 9, 9, 9, 9, "10")]
+    // The very first win also marks the first-play tutorial as played.
+    [InlineData(0, -1, 0, 0, 1, 1, "1")]
     public void A_won_level_updates_the_level_record_reports_a_new_best_and_writes_it(
         int level, int lastWin, int lastProcessing, int wantLastWin, int wantCurrent, int wantLastProcessing, string? reported)
     {
         BootGameplay(Configs(levels: 10));
         Playing(level, lastWin, lastProcessing);
+        SectionSettings.HasPlayedTutorial = false;
         int before = LevelsReported.Count;
 
         Signals.Get<WinEvent>().Dispatch();
@@ -47,6 +50,7 @@ public class GamePlayControllerTests : GameplayTest
         Assert.True(Menu.winPopup!.IsOpening());
         Assert.Equal(level, Menu.winPopup.currentLevelId);
         Assert.Equal(GameStatus.Win, Gameplay.gameStatus);
+        Assert.Equal(lastWin <= 0, SectionSettings.HasPlayedTutorial);
     }
 
     [Fact]

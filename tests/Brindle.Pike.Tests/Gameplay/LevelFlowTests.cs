@@ -169,6 +169,21 @@ public class LevelFlowTests : GameplayTest
         Assert.Equal(3, level.lstStageController.Count);
     }
 
+    [Fact]
+    public void The_level_camera_takes_the_main_camera_size_just_after_the_level_starts()
+    {
+        BootGameplay();
+        var level = Play(new LevelFixture
+        {
+            Extra = root => root.GetComponent<LevelController>()!.cameraLevel =
+                new GameObject("Camera", root.Transform).AddComponent<Brindle.Engine.World.Camera>(),
+        });
+        level.cameraLevel!.OrthographicSize = 1;
+        Host.Frames(3);
+        Assert.Equal(Gm.mainCameraOrthographicSize, level.cameraLevel.OrthographicSize);
+        Assert.NotEqual(1, Gm.mainCameraOrthographicSize);
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(52, true)]
