@@ -18,6 +18,8 @@ public static class Log
     public static void Warning(string message) { if (Enabled) Write(LogLevel.Warning, message); }
     public static void Error(string message) { if (Enabled) Write(LogLevel.Error, message); }
     public static void Problem(string message) => Write(LogLevel.Problem, message);
+    /// <summary>Output of the tools (scripts, the play bot): written even when the game's log is off.</summary>
+    public static void Note(string message) => Write(LogLevel.Info, message);
 
     /// <summary>The last messages written (for tests and bug reports).</summary>
     public static IReadOnlyList<string> Recent { get { lock (gate) return recent.ToArray(); } }

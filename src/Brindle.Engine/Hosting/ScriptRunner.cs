@@ -102,7 +102,7 @@ public sealed class ScriptRunner
     Outcome Screenshot(ScriptStep step)
     {
         if (host.CanScreenshot) host.Screenshot(step.Argument);
-        else Console.Error.WriteLine($"{source}:{step.Line}: screenshot {step.Argument} skipped (nothing is drawn headless)");
+        else Log.Note($"{source}:{step.Line}: screenshot {step.Argument} skipped (nothing is drawn headless)");
         return Outcome.NextFrame;
     }
 

@@ -53,6 +53,7 @@ public sealed class PlayBot : IInputProcessor
             level + 1, picks, Time.Now - levelStarted));
         picks = 0;
         lastProgress = Time.Now;
+        levelStarted = Time.Now;
     }
 
     public void Process(InputState input)
