@@ -44,6 +44,12 @@ public sealed class GameObject
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeSelf && (Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchy);
     public bool IsDestroyed => destroyed;
+
+    /// <summary>
+    /// Destroyed, or queued for destruction on itself or an ancestor: its components are about to be disabled
+    /// and removed, so callbacks that run meanwhile (a completion fired by that disabling) should not start new work.
+    /// </summary>
+    public bool IsBeingDestroyed => destroyed || destroyQueued || (Transform.Parent?.GameObject.IsBeingDestroyed ?? false);
     public bool IsLive => live && !destroyed;
 
     /// <summary>"Root/Child/Grandchild" from the scene root.</summary>

@@ -114,6 +114,10 @@ public sealed class Sequence : Tween
             if (tw.killed || tw.completed || time + 1e-4f < e.At) continue;
             float local = time - e.At;
             if (local < tw.delay) continue;
+            // Callbacks fire within the tolerance above; a tween ending within it must end first, so a
+            // callback placed after it sees its final value.
+            float end = tw.delay + tw.FullDuration;
+            if (local + 1e-4f >= end) local = end;
             tw.delayElapsed = tw.delay;
             tw.EnsureStartup();
             tw.GotoElapsed(local - tw.delay);

@@ -19,15 +19,14 @@ public sealed partial class ActionController
         }
         if (animType == AnimType.End)
         {
-            StartAnimation(loop: false);
-            float length = AnimationLength(nameAnim);
-            if (length < 0 || timeScaleAnim <= 0)
+            // Without the animation there is no length to wait for: carry on after timeAction instead.
+            if (!StartAnimation(loop: false)) ContinueAfter(timeAction);
+            else if (timeScaleAnim <= 0)
             {
-                Report(length < 0 ? $"animation '{nameAnim}' is not in the skeleton" : "timeScaleAnim must be above 0 to wait for the end");
+                Report("timeScaleAnim must be above 0 to wait for the end");
                 ContinueAfter(timeAction);
-                return;
             }
-            ContinueAfter(length / timeScaleAnim);
+            else ContinueAfter(AnimationLength(nameAnim) / timeScaleAnim);
         }
         else
         {
@@ -38,19 +37,28 @@ public sealed partial class ActionController
 
     float AnimationLength(string name) => animationGO?.SkeletonData?.FindAnimation(name)?.Duration ?? -1;
 
-    /// <summary>Shared by Anim and MoveCombo.</summary>
-    void StartAnimation(bool loop)
+    /// <summary>Shared by Anim and MoveCombo. False when the track-0 animation is not in the skeleton (reported once).</summary>
+    bool StartAnimation(bool loop)
     {
         var anim = animationGO;
         var state = anim?.AnimationState;
-        if (anim == null || state == null) return;
+        if (anim == null || state == null) return false;
         anim.TimeScale = timeScaleAnim;
-        var entry = state.SetAnimation(0, nameAnim, loop);
-        if (entry == null) Report($"animation '{nameAnim}' is not in the skeleton");
-        if (isSetMixForAnim && entry != null) entry.MixDuration = loop ? valueAnimMix : 0.2f;
+        // Looked up here so a missing name is one line of the step's, not also one of the skeleton's.
+        var main = state.Data.FindAnimation(nameAnim);
+        var second = HaveAnimTrack1 ? state.Data.FindAnimation(nameAnimTrack1) : null;
+        var missing = new List<string>();
+        if (main == null) missing.Add(nameAnim);
+        if (HaveAnimTrack1 && second == null) missing.Add(nameAnimTrack1);
+        if (missing.Count > 0) Report($"the skeleton has no animation {string.Join(" or ", missing.Select(n => $"'{n}'"))}");
+        if (main != null)
+        {
+            var entry = state.SetAnimation(0, main, loop);
+            if (isSetMixForAnim) entry.MixDuration = loop ? valueAnimMix : 0.2f;
+        }
         state.SetEmptyAnimation(1, 0.1f);
-        if (HaveAnimTrack1 && state.SetAnimation(1, nameAnimTrack1, loop) == null)
-            Report($"animation '{nameAnimTrack1}' is not in the skeleton");
+        if (second != null) state.SetAnimation(1, second, loop);
+        return main != null;
     }
 
     void OnActionActive()
@@ -180,9 +188,13 @@ public sealed partial class ActionController
             ContinueAfter(timeAction);
             return;
         }
-        if (!anim.Skeleton.SetSkin(nameSkin)) Report($"skin '{nameSkin}' is not in the skeleton");
-        anim.Skeleton.SetSlotsToSetupPose();
-        anim.AnimationState?.Apply(anim.Skeleton);
+        if (anim.Skeleton.Data.FindSkin(nameSkin) == null) Report($"the skeleton has no skin '{nameSkin}'");
+        else
+        {
+            anim.Skeleton.SetSkin(nameSkin);
+            anim.Skeleton.SetSlotsToSetupPose();
+            anim.AnimationState?.Apply(anim.Skeleton);
+        }
         ContinueAfter(timeAction);
     }
 

@@ -90,11 +90,13 @@ public sealed partial class ActionController : Component
         }
     }
 
-    /// <summary>Fires the continuation once per start, unless it was switched off.</summary>
+    /// <summary>Fires the continuation once per start, unless it was switched off or its level is going away.</summary>
     [Bindable]
     public void InvokeCallBack()
     {
         if (!CallBackEvent.IsWired || isRun || !isCallBack) return;
+        // A dying level's steps are stopped, which completes their sequences: that must not run its chain on.
+        if (GameObject.IsBeingDestroyed) return;
         // Set before calling: a continuation that restarts this step re-arms it.
         isRun = true;
         CallBackEvent.Invoke();

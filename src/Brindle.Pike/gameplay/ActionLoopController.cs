@@ -20,7 +20,7 @@ public sealed class ActionLoopController : Component
     [Bindable]
     public void InvokeCallBack()
     {
-        if (!CallBackEvent.IsWired || isrun) return;
+        if (!CallBackEvent.IsWired || isrun || GameObject.IsBeingDestroyed) return;
         isrun = true;
         CallBackEvent.Invoke();
     }

@@ -30,6 +30,10 @@ public sealed class AssetLoadManager : Component
     /// <summary>The background loader; set when the game boots.</summary>
     public ContentLoader? loader;
 
+    // Counts the loads started: only the newest one's completion is answered. The loader hands back the same
+    // operation for a key in flight, so 3, 5, 3 in quick succession would otherwise announce 3 twice.
+    int levelRequest, premiumRequest;
+
     protected override void Awake()
     {
         if (Instance == null) Instance = this;
@@ -70,7 +74,8 @@ public sealed class AssetLoadManager : Component
         var op = loader!.LoadAsync<Template>(levelAssetReferences[levelId]);
         var previous = levelLoadOpHandle;
         levelLoadOpHandle = op;
-        op.Completed += handle => OnLevelLoadCompleted(handle, previous);
+        int request = ++levelRequest;
+        op.Completed += handle => { if (request == levelRequest) OnLevelLoadCompleted(handle, previous); };
         return true;
     }
 
@@ -88,7 +93,8 @@ public sealed class AssetLoadManager : Component
         var op = loader!.LoadAsync<Template>(premiumLevelAssetReferences[premiumLevelId]);
         var previous = premiumLevelLoadOpHandle;
         premiumLevelLoadOpHandle = op;
-        op.Completed += handle => OnPremiumLevelLoadCompleted(handle, previous);
+        int request = ++premiumRequest;
+        op.Completed += handle => { if (request == premiumRequest) OnPremiumLevelLoadCompleted(handle, previous); };
         return true;
     }
 

@@ -38,6 +38,8 @@ public sealed class ClipController : Component
     [Bindable]
     public void OnEndClip()
     {
+        // The clip of a level being replaced must not mark the new level's bar or offer its items.
+        if (GameObject.IsBeingDestroyed) return;
         switch (clipType)
         {
             case ClipType.Intro:

@@ -31,7 +31,7 @@ public static class GameplayContent
             case ActionType.ChangeSkinAnim when step.animationGO == null:
                 ctx.Report(nameof(step.animationGO), "a ChangeSkinAnim step needs animationGO, the skeleton to re-skin");
                 break;
-            case ActionType.SoundRepeat when step.countLoop == 0:
+            case ActionType.SoundRepeat when step.countLoop == 0 || step.countLoop < -1:
                 ctx.Report(nameof(step.countLoop), "a SoundRepeat step needs countLoop -1 (endless) or above 0");
                 break;
         }

@@ -70,6 +70,36 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void Being_destroyed_holds_from_the_request_for_the_object_and_its_subtree_through_their_disabling()
+    {
+        var parent = new GameObject("parent");
+        var go = Tree().Instantiate(parent.Transform);
+        var sibling = new GameObject("sibling", parent.Transform);
+        var child = go.Transform.GetChild(0).GameObject;
+        Host.Frame();
+        var seenWhileDisabling = new List<bool>();
+        child.AddComponent<DisableWatch>().Seen = seenWhileDisabling;
+
+        Assert.False(child.IsBeingDestroyed);
+        GameObject.Destroy(go);
+        Assert.True(go.IsBeingDestroyed);
+        Assert.True(child.IsBeingDestroyed);
+        Assert.False(child.IsDestroyed);
+        Assert.False(parent.IsBeingDestroyed);
+        Assert.False(sibling.IsBeingDestroyed);
+        Host.Frame();
+        Assert.Equal(new[] { true }, seenWhileDisabling);
+        Assert.True(child.IsBeingDestroyed);
+        Assert.False(parent.IsBeingDestroyed);
+    }
+
+    sealed class DisableWatch : Component
+    {
+        public List<bool> Seen = new();
+        protected internal override void OnDisable() => Seen.Add(GameObject.IsBeingDestroyed);
+    }
+
+    [Fact]
     public void Component_added_to_inactive_object_starts_only_once_active()
     {
         journal.Clear();

@@ -111,6 +111,21 @@ public class TweenTests : EngineTest
     }
 
     [Fact]
+    public void A_callback_after_a_tween_sees_the_tween_finished_even_when_the_clock_lands_just_short_of_it()
+    {
+        var go = new GameObject("s");
+        var seen = new List<float>();
+        var seq = Tween.Sequence()
+            .Append(go.Transform.TweenLocalMoveX(4, 0.5f).SetEase(Ease.Linear))
+            .AppendCallback(() => { seen.Add(go.Transform.LocalPosition.X); go.Transform.LocalPosition = Vector3.Zero; });
+        Host.Frame(0.5 - 5e-5);
+        Assert.Equal(new[] { 4f }, seen);
+        Host.Frame();
+        Assert.Equal(0, go.Transform.LocalPosition.X);
+        Assert.False(seq.IsPlaying);
+    }
+
+    [Fact]
     public void Destroying_linked_object_kills_its_tweens_and_kill_all_stops_everything()
     {
         var go = new GameObject("t");
