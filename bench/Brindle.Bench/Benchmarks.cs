@@ -4,17 +4,13 @@ using Brindle.Engine.Storage;
 
 namespace Brindle.Bench;
 
-/// <summary>One engine frame with many tweens running.</summary>
-[MemoryDiagnoser]
-public class TweenFrameBenchmarks
+/// <summary>One engine frame of a populated headless host; subclasses choose the loads.</summary>
+public abstract class FrameBenchmarks
 {
     HeadlessHost? host;
 
-    [Params(Load.FloatTweens, Load.MoveTweens)]
-    public Load Load;
-
-    [Params(1_000, 10_000)]
-    public int Count;
+    public abstract Load Load { get; set; }
+    public abstract int Count { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -32,32 +28,26 @@ public class TweenFrameBenchmarks
     public void Cleanup() => host?.Dispose();
 }
 
+/// <summary>One engine frame with many tweens running.</summary>
+[MemoryDiagnoser]
+public class TweenFrameBenchmarks : FrameBenchmarks
+{
+    [Params(Load.FloatTweens, Load.MoveTweens)]
+    public override Load Load { get; set; }
+
+    [Params(1_000, 10_000)]
+    public override int Count { get; set; }
+}
+
 /// <summary>One engine frame with many routines resuming.</summary>
 [MemoryDiagnoser]
-public class RoutineFrameBenchmarks
+public class RoutineFrameBenchmarks : FrameBenchmarks
 {
-    HeadlessHost? host;
-
     [Params(Load.RoutinesYieldNull, Load.RoutinesWaitSeconds)]
-    public Load Load;
+    public override Load Load { get; set; }
 
     [Params(1_000)]
-    public int Count;
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        Log.Enabled = false;
-        host = new HeadlessHost();
-        Scenarios.Populate(Load, Count);
-        host.Frame();
-    }
-
-    [Benchmark]
-    public void Frame() => host!.Frame();
-
-    [GlobalCleanup]
-    public void Cleanup() => host?.Dispose();
+    public override int Count { get; set; }
 }
 
 /// <summary>Single reads and durable writes on the SQLite save store.</summary>

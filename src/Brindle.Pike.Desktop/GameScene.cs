@@ -26,14 +26,20 @@ internal static class GameScene
         return game;
     }
 
-    /// <summary>A level file given as a path or as a key under content/ becomes its key.</summary>
+    /// <summary>A level file given as a path (in the checkout's content/ or the copy beside the program) or as a key becomes its key.</summary>
     static string LevelKey(string contentRoot, string file)
     {
-        var full = Path.GetFullPath(file);
-        if (!File.Exists(full)) full = Path.Combine(contentRoot, file);
-        var relative = Path.GetRelativePath(contentRoot, full).Replace(Path.DirectorySeparatorChar, '/');
-        if (relative.StartsWith("..", StringComparison.Ordinal))
-            throw new FileNotFoundException($"The level file {file} is not inside the content folder {contentRoot}");
-        return relative;
+        var normal = file.Replace('\\', '/');
+        int marker = normal.LastIndexOf("content/", StringComparison.Ordinal);
+        if (marker >= 0 && (marker == 0 || normal[marker - 1] == '/')) normal = normal[(marker + "content/".Length)..];
+        else
+        {
+            var full = Path.GetFullPath(file);
+            var relative = Path.GetRelativePath(contentRoot, full).Replace(Path.DirectorySeparatorChar, '/');
+            if (!relative.StartsWith("..", StringComparison.Ordinal)) normal = relative;
+        }
+        if (!File.Exists(Path.Combine(contentRoot, normal)))
+            throw new FileNotFoundException($"the level file {file} is not in the content folder {contentRoot}");
+        return normal;
     }
 }

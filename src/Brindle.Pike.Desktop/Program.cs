@@ -74,5 +74,10 @@ public static class Program
             Console.Error.WriteLine($"pike: {e.Message}");
             return 1;
         }
+        catch (FileNotFoundException e)
+        {
+            Console.Error.WriteLine($"pike: {e.Message}");
+            return 1;
+        }
     }
 }

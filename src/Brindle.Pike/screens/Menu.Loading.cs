@@ -1,4 +1,6 @@
+using System.Collections;
 using Brindle.Engine.Scene;
+using Brindle.Engine.Timing;
 
 namespace Brindle.Pike;
 
@@ -24,13 +26,19 @@ public sealed partial class Menu
 
     void DisableGameLoadingPopup()
     {
-        var loading = gameLoadingPopup;
-        TaskUtil.Schedule(this, () =>
-        {
-            if (loading != null) GameObject.Destroy(loading.GameObject);
-            gameLoadingPopup = null;
-        }, 0.2f);
+        StartRoutine(RemoveLoadingScreen(gameLoadingPopup));
         LoadFirstMenu();
+    }
+
+    IEnumerator RemoveLoadingScreen(UILoading? loading)
+    {
+        yield return Wait.Seconds(0.2f);
+        // A first run goes straight into a level whose content may still be loading: keep this screen up
+        // until the level shows, rather than a blank frame.
+        while (GameManager.Instance.currentState == GameState.SelectLevel && AssetLoadManager.Instance?.levelLoadOpHandle is { IsDone: false })
+            yield return null;
+        if (loading != null) GameObject.Destroy(loading.GameObject);
+        gameLoadingPopup = null;
     }
 
     void LoadFirstMenu()
