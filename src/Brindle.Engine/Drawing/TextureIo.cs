@@ -23,7 +23,10 @@ public static class TextureIo
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir != null) Directory.CreateDirectory(dir);
-        using var stream = File.Create(path);
-        new StbImageWriteSharp.ImageWriter().WritePng(texture.Pixels, texture.Width, texture.Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream);
+        // Written beside the target and moved over it, so a reader never sees half a file.
+        var partial = path + "." + Guid.NewGuid().ToString("N") + ".part";
+        using (var stream = File.Create(partial))
+            new StbImageWriteSharp.ImageWriter().WritePng(texture.Pixels, texture.Width, texture.Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream);
+        File.Move(partial, path, overwrite: true);
     }
 }
