@@ -1,3 +1,5 @@
+using Brindle.Engine.Animation;
+using Brindle.Engine.Content.Sprites;
 using Brindle.Engine.Audio;
 using Brindle.Engine.Content;
 
@@ -18,6 +20,20 @@ public static class ContentRoot
             throw new DirectoryNotFoundException("content folder not found above " + AppContext.BaseDirectory);
         }
     }
+
+    /// <summary>
+    /// The shipped content with the sound, sprite and skeleton importers, made once: baked sprites and rigs are
+    /// plain data that no test changes, so every fixture can share them.
+    /// </summary>
+    public static ContentDatabase Shipped => shipped.Value;
+
+    static readonly Lazy<ContentDatabase> shipped = new(() =>
+    {
+        var db = Database();
+        Sprites.Register(db);
+        db.AddImporter(new SkeletonImporter());
+        return db;
+    });
 
     public static ContentDatabase Database()
     {

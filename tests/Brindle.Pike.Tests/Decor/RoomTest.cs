@@ -10,13 +10,6 @@ namespace Brindle.Pike.Tests.Decor;
 /// <summary>The shipped room template over a game manager; the room is started by one frame and drawn 0.01 s later.</summary>
 public abstract class RoomTest : PikeTest
 {
-    static readonly Lazy<ContentDatabase> Shipped = new(() =>
-    {
-        var db = ContentRoot.Database();
-        Sprites.Register(db);
-        db.AddImporter(new SkeletonImporter());
-        return db;
-    });
 
     protected GameManager Gm = null!;
     protected RoomMainController Room = null!;
@@ -26,14 +19,14 @@ public abstract class RoomTest : PikeTest
     /// <summary>The shipped configs with room for forty levels.</summary>
     protected static PikeConfigs ShippedConfigs()
     {
-        var c = PikeConfigs.Load(Shipped.Value);
+        var c = PikeConfigs.Load(ContentRoot.Shipped);
         c.gameConfig.levelNormalCount = 40;
         return c;
     }
 
     protected void BootRoom(PikeConfigs? configs = null, string? levelRecord = null)
     {
-        PikeContent.Database = Shipped.Value;
+        PikeContent.Database = ContentRoot.Shipped;
         if (levelRecord != null) Store.SetString("DataLevelNormal", levelRecord);
         Gm = Boot(configs ?? ShippedConfigs());
         var sound = new GameObject("Sound");

@@ -14,13 +14,6 @@ namespace Brindle.Pike.Tests.Gameplay;
 /// </summary>
 public abstract class GameplayTest : PikeTest
 {
-    static readonly Lazy<ContentDatabase> Shipped = new(() =>
-    {
-        var db = ContentRoot.Database();
-        Sprites.Register(db);
-        db.AddImporter(new SkeletonImporter());
-        return db;
-    });
 
     protected static AudioClip Clip(string name, float seconds) => new(name, new float[(int)(seconds * 1000)], 1000);
 
@@ -38,7 +31,7 @@ public abstract class GameplayTest : PikeTest
     {
         SectionSettings.HasPlayedTutorial = true;
         SectionSettings.SoundEnable = true;
-        PikeContent.Database = Shipped.Value;
+        PikeContent.Database = ContentRoot.Shipped;
         Menu = GameScreens.Build();
         Gm = Boot(configs ?? Configs(levels: 10), setup);
         Systems = new GameObject("Systems");

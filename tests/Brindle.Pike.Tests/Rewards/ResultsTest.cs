@@ -24,19 +24,11 @@ public abstract class ResultsTest : PikeTest
     protected FlyViewManager Fly = null!;
     double now;
 
-    // Baking the sprites once keeps the tests quick; loaded content is never changed.
-    static readonly Lazy<ContentDatabase> SharedContent = new(() =>
-    {
-        var db = new ContentDatabase(ContentRoot.Path);
-        Sprites.Register(db);
-        db.AddImporter(new SkeletonImporter());
-        return db;
-    });
 
     protected ResultsTest()
     {
         AdManagerFactory.adManager = Ads;
-        PikeContent.Database = SharedContent.Value;
+        PikeContent.Database = ContentRoot.Shipped;
     }
 
     protected Transform MenuTransform => Menu.Transform;

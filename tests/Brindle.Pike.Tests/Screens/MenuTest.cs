@@ -12,14 +12,6 @@ namespace Brindle.Pike.Tests.Screens;
 /// <summary>Boots the real menu scene with the shipped art over a game manager, headless on a manual clock.</summary>
 public abstract class MenuTest : PikeTest
 {
-    // Baked sprites and the hero rig are plain data: one database serves every test.
-    static readonly Lazy<ContentDatabase> Shipped = new(() =>
-    {
-        var db = ContentRoot.Database();
-        Sprites.Register(db);
-        db.AddImporter(new SkeletonImporter());
-        return db;
-    });
 
     protected Menu Menu = null!;
     protected GameManager Gm = null!;
@@ -29,7 +21,7 @@ public abstract class MenuTest : PikeTest
     protected void BootMenu(PikeConfigs? configs = null, Action<GameManager>? setup = null, Vector2? screen = null)
     {
         if (screen is { } s) Host.ScreenSize = s;
-        PikeContent.Database = Shipped.Value;
+        PikeContent.Database = ContentRoot.Shipped;
         Menu = MenuScene.Build();
         Gm = Boot(configs ?? Configs(), setup);
         Gameplay = new GameObject("GamePlay").AddComponent<GamePlayController>();
