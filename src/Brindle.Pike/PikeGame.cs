@@ -1,6 +1,7 @@
 using Brindle.Ads;
 using Brindle.Engine.Animation;
 using Brindle.Engine.Audio;
+using Brindle.Engine.Baking;
 using Brindle.Engine.Content;
 using Brindle.Engine.Content.Sprites;
 using Brindle.Engine.Hosting;
@@ -62,6 +63,7 @@ public sealed class PikeGame : IDisposable
     {
         Directory.CreateDirectory(options.DataDirectory);
         var db = OpenContent(options.ContentRoot);
+        Sprites.UseBakeCache(db, new BakeCache(options.BakeCacheDirectory ?? Path.Combine(options.DataDirectory, "sprite-cache")));
         PikeContent.Database = db;
         var store = options.Store ?? (options.SingleLevel != null ? new MemoryStore() : new SqliteStore(Path.Combine(options.DataDirectory, "pike.db")));
         SectionSettings.Store = store;

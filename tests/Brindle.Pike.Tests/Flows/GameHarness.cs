@@ -22,6 +22,8 @@ public sealed class GameHarness : IDisposable
         {
             ContentRoot = ContentLocator.Find() ?? throw new DirectoryNotFoundException("content folder"),
             DataDirectory = Host.DataDirectory,
+            // One cache for every boot: the sprites bake once per test run, not once per test.
+            BakeCacheDirectory = Path.Combine(Path.GetTempPath(), "pike-test-sprite-cache"),
             Store = Store,
             Ads = ads,
             RunInBackground = work => work(),
