@@ -109,6 +109,8 @@ public sealed class PikeGame : IDisposable
 
     public void Dispose()
     {
+        // A level still baking in the background would go on writing into the data folder.
+        Loader.WaitForBackground(TimeSpan.FromSeconds(10));
         if (ownsStore && Store is IDisposable d) d.Dispose();
     }
 }
