@@ -76,6 +76,16 @@ public sealed class RaylibHost : IPlatform, IScriptHost, IDisposable
         }
     }
 
+    public bool RunInBackground
+    {
+        get => RL.IsWindowState(ConfigFlags.AlwaysRunWindow);
+        set
+        {
+            if (value) RL.SetWindowState(ConfigFlags.AlwaysRunWindow);
+            else RL.ClearWindowState(ConfigFlags.AlwaysRunWindow);
+        }
+    }
+
     /// <summary>Raised before each frame with its length, before input is read (a script can set the pointer here).</summary>
     public event Action<double>? FrameStarting;
 

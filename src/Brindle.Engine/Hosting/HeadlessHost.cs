@@ -23,6 +23,7 @@ public sealed class HeadlessHost : IPlatform, IDisposable
     public Runtime Runtime { get; }
     public Vector2 ScreenSize { get; set; }
     public int TargetFrameRate { get; set; } = 60;
+    public bool RunInBackground { get; set; }
     public string DeviceId => deviceId ??= Hosting.DeviceId.LoadOrCreate(DataDirectory);
     string? deviceId;
     public string DataDirectory { get; }

@@ -88,17 +88,16 @@ public sealed partial class Menu
         }, 0.5f);
     }
 
-    /// <summary>Replays the current level behind an opaque panel.</summary>
+    /// <summary>Replays the current level behind an opaque panel: the swap waits until the fade has covered the screen.</summary>
     public void RestartCurrentLevel()
     {
-        FadeInPanel(1);
-        TaskUtil.Schedule(this, () =>
+        FadeInPanel(1, () =>
         {
             var gameplay = GamePlayController.instance;
             if (GameManager.Instance.currentState == GameState.GamePlayPremium) gameplay?.StartCurrentLevelPremium();
             else gameplay?.LoadLevelById(GameManager.Instance.levelDataNormal.Current);
             FadeOutPanel();
-        }, 0.15f);
+        });
     }
 
     public void OnShowIntroduction(int chapter) => introductionPopup?.OnOpen(chapter);
