@@ -22,6 +22,7 @@ public static class ComingSoonPopupScene
         Label("Text", c, "The next prison is still\nbeing built. Come back soon!", 46, Navy, 0, -70, 780, 150);
         var ok = TapButton("Ok", c, Ui + "button_green.json", 0, -250, 320, 160, popup, nameof(ComingSoonPopup.OnClose));
         Label("Text", ok.Transform, "OK", 64, White, 0, 10, 200, 100, outlined: true);
+        popup.mainButton = ok.GameObject;
 
         root.SetActive(false);
         return popup;

@@ -38,6 +38,12 @@ public sealed class SettingPopup : Popup
         musicEnableObj?.SetActive(SectionSettings.MusicEnable);
     }
 
+    public override BackAnswer OnBackPressed()
+    {
+        OnClose();
+        return BackAnswer.Handled;
+    }
+
     [Bindable]
     public override void OnClose()
     {
