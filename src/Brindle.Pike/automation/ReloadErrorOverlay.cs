@@ -23,7 +23,7 @@ public sealed class ReloadErrorOverlay
         var root = GameObject.CreateUi(ObjectName);
         root.AddComponent<Canvas>().SortingOrder = 31000;
         root.AddComponent<CanvasScaler>();
-        var card = UiKit.Card(root.Transform, "Card", Vector2.Zero, new Vector2(1000, 760), "Level not reloaded", Palette.FailRed);
+        var card = UiKit.Card(root.Transform, "Card", Vector2.Zero, new Vector2(1000, 760), "Level not reloaded", Palette.Red);
         var rt = card.RectTransform!;
         rt.SetAnchor(new Vector2(0.5f, 1));
         rt.AnchoredPosition = new Vector2(0, -520);
