@@ -31,17 +31,20 @@ public sealed class VectorSprite
     /// <summary>The definition's text when read from a file: what <see cref="BakeCache"/> keys an entry on.</summary>
     public string? Source { get; init; }
 
-    /// <summary>The pixels from the cache when it holds them, else rasterised (and kept in the cache).</summary>
-    public Texture Bake(string? textureName = null, BakeCache? cache = null)
+    /// <summary>
+    /// A texture whose pixels are baked on first use (on whichever thread asks first): read from the cache
+    /// when it holds them, else rasterised and kept there.
+    /// </summary>
+    public Texture Bake(string? textureName = null, BakeCache? cache = null) => new(textureName ?? Name, Width, Height, () => Pixels(cache));
+
+    byte[] Pixels(BakeCache? cache)
     {
         string? key = cache != null && Source != null ? BakeCache.KeyOf(Source, Width, Height) : null;
         var pixels = key != null ? cache!.TryRead(key, Width, Height) : null;
-        if (pixels == null)
-        {
-            pixels = ShapeRasterizer.Render(Width, Height, Layers);
-            if (key != null) cache!.Write(key, Width, Height, pixels);
-        }
-        return new Texture(textureName ?? Name, Width, Height, pixels);
+        if (pixels != null) return pixels;
+        pixels = ShapeRasterizer.Render(Width, Height, Layers);
+        if (key != null) cache!.Write(key, Width, Height, pixels);
+        return pixels;
     }
 
     public Sprite ToSprite(string? textureName = null, BakeCache? cache = null) => new(Name, Bake(textureName, cache), null, Pivot, PixelsPerUnit, Border);
