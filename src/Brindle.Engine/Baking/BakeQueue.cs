@@ -3,14 +3,14 @@ using Brindle.Engine.Drawing;
 namespace Brindle.Engine.Baking;
 
 /// <summary>
-/// Bakes textures ahead of need on a few background threads, in the order they were added, so the main
-/// thread finds them ready. A texture the main thread needs first is baked there (once: the texture makes
-/// its pixels under its own lock), so the first frame waits only for what it shows. Workers sleep when
-/// there is nothing to do.
+/// Bakes textures ahead of need on a few background threads, in the order they were added. With a disk
+/// cache a job only makes sure the cache holds the sprite (nothing is kept in memory: the texture reads it
+/// when first drawn); without one it makes the texture's pixels. A texture the main thread needs first is
+/// made there (once: the texture makes its pixels under its own lock). Workers sleep when idle.
 /// </summary>
 public sealed class BakeQueue : IDisposable
 {
-    readonly Queue<Texture> queue = new();
+    readonly Queue<(Texture Texture, Func<bool>? Cache)> queue = new();
     readonly Thread[] workers;
     int busy;
     bool stopping;
@@ -36,13 +36,14 @@ public sealed class BakeQueue : IDisposable
 
     public bool IsIdle => Pending == 0;
 
-    public void Add(Texture texture)
+    /// <param name="cache">Bakes into the disk cache instead of the texture; returns false when there is no cache.</param>
+    public void Add(Texture texture, Func<bool>? cache = null)
     {
         if (texture.IsReady) return;
         lock (queue)
         {
             if (stopping) return;
-            queue.Enqueue(texture);
+            queue.Enqueue((texture, cache));
             Monitor.Pulse(queue);
         }
     }
@@ -51,7 +52,7 @@ public sealed class BakeQueue : IDisposable
     {
         while (true)
         {
-            Texture next;
+            (Texture Texture, Func<bool>? Cache) next;
             lock (queue)
             {
                 while (queue.Count == 0 && !stopping) Monitor.Wait(queue);
@@ -61,7 +62,7 @@ public sealed class BakeQueue : IDisposable
             }
             try
             {
-                if (!next.IsReady) _ = next.Pixels;
+                if (!next.Texture.IsReady && next.Cache?.Invoke() != true) _ = next.Texture.Pixels;
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {

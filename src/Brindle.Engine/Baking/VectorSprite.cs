@@ -37,6 +37,15 @@ public sealed class VectorSprite
     /// </summary>
     public Texture Bake(string? textureName = null, BakeCache? cache = null) => new(textureName ?? Name, Width, Height, () => Pixels(cache));
 
+    /// <summary>Bakes into the cache unless it already holds this sprite; false when there is no cache to keep it in.</summary>
+    public bool EnsureCached(BakeCache? cache)
+    {
+        if (cache == null || Source == null) return false;
+        var key = BakeCache.KeyOf(Source, Width, Height);
+        if (!cache.Contains(key)) cache.Write(key, Width, Height, ShapeRasterizer.Render(Width, Height, Layers));
+        return true;
+    }
+
     byte[] Pixels(BakeCache? cache)
     {
         string? key = cache != null && Source != null ? BakeCache.KeyOf(Source, Width, Height) : null;

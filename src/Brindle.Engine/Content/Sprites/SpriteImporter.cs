@@ -34,11 +34,13 @@ public sealed class SpriteImporter : IContentImporter
         }
         var (entries, isPack) = SpriteDefinitionReader.Read(File.ReadAllText(fullPath), key);
         var sprites = entries.Select(e => Build(e, key, isPack, db, Cache)).ToList();
-        foreach (var s in sprites)
+        var cache = Cache;
+        for (int i = 0; i < sprites.Count; i++)
         {
-            if (s.Texture.IsReady) continue;
-            if (ContentLoader.IsBackgroundThread) _ = s.Texture.Pixels;
-            else Queue?.Add(s.Texture);
+            var texture = sprites[i].Texture;
+            if (texture.IsReady) continue;
+            if (ContentLoader.IsBackgroundThread) _ = texture.Pixels;
+            else if (entries[i].Vector is { } vector) Queue?.Add(texture, () => vector.EnsureCached(cache));
         }
         return isPack ? new SpritePack(sprites) : sprites[0];
     }
