@@ -1,6 +1,7 @@
 using Brindle.Ads;
 using Brindle.Engine.Animation;
 using Brindle.Engine.Audio;
+using Brindle.Engine.Baking;
 using Brindle.Engine.Content;
 using Brindle.Engine.Content.Sprites;
 using Brindle.Engine.Hosting;
@@ -16,8 +17,6 @@ namespace Brindle.Pike;
 /// </summary>
 public sealed class PikeGame : IDisposable
 {
-    public const string HeroSkeletonKey = "skeletons/hero.json";
-
     public static PikeGame? Current { get; private set; }
 
     static PikeGame() => Runtime.Resetting += () => Current = null;
@@ -62,14 +61,20 @@ public sealed class PikeGame : IDisposable
     {
         Directory.CreateDirectory(options.DataDirectory);
         var db = OpenContent(options.ContentRoot);
+        Sprites.UseBakeCache(db, new BakeCache(options.BakeCacheDirectory ?? Path.Combine(options.DataDirectory, "sprite-cache")));
         PikeContent.Database = db;
         var store = options.Store ?? (options.SingleLevel != null ? new MemoryStore() : new SqliteStore(Path.Combine(options.DataDirectory, "pike.db")));
         SectionSettings.Store = store;
         var configs = PikeConfigs.Load(db);
         foreach (var problem in configs.Problems) Log.Problem(problem.Message);
         BuildSettings.Current = configs.buildSettings;
-        VideoOverlay.HeroSkeleton = PikeContent.Load<SkeletonData>(HeroSkeletonKey);
-        if (options.SingleLevel != null) configs.gameConfig.levelNormalCount = 1;
+        VideoOverlay.HeroSkeleton = PikeContent.Load<SkeletonData>(MenuArt.Hero);
+        if (options.SingleLevel != null)
+        {
+            configs.gameConfig.levelNormalCount = 1;
+            // A level tried on its own is not the game's first level: no story page in front of it.
+            foreach (var page in configs.introConfigs) page.levelId = -1;
+        }
         if (!options.KeepServices) DesktopServices.Install(options.DataDirectory, options.Ads);
 
         var game = new PikeGame(db, store, ownsStore: options.Store == null, configs, options.RunInBackground);
@@ -109,6 +114,8 @@ public sealed class PikeGame : IDisposable
 
     public void Dispose()
     {
+        // A level still baking in the background would go on writing into the data folder.
+        Loader.WaitForBackground(TimeSpan.FromSeconds(10));
         if (ownsStore && Store is IDisposable d) d.Dispose();
     }
 }

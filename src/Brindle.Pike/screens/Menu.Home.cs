@@ -91,7 +91,7 @@ public sealed partial class Menu
         if (TextPremiumButton != null)
         {
             TextPremiumButton.text = "Level " + first.unlockAtLevel;
-            TextPremiumButton.Color = Utils.ConverterHexToColor("#CA8F18");
+            TextPremiumButton.Color = Palette.PremiumGold;
         }
         if (premiumBtnImage != null && first.imageUIHome != null) premiumBtnImage.Sprite = first.imageUIHome;
         if (premiumButton != null) premiumButton.Interactable = false;
@@ -162,6 +162,7 @@ public sealed partial class Menu
         bool on = !SectionSettings.SoundEnable;
         SectionSettings.SoundEnable = on;
         soundDisableObj?.SetActive(!on);
+        audioStripToggle?.SyncMarks();
         SoundController.instance?._TurnSound(on);
         var sound = SoundController.instance;
         if (sound?.Button != null) sound.PlayRandomSfx(sound.Button, 1.3f);
@@ -172,6 +173,7 @@ public sealed partial class Menu
         bool on = !SectionSettings.MusicEnable;
         SectionSettings.MusicEnable = on;
         musicDisableObj?.SetActive(!on);
+        audioStripToggle?.SyncMarks();
         SoundController.instance?._TurnMusicBackGround(on);
     }
 }
