@@ -62,6 +62,12 @@ public static class Program
             }
         }
 
+        if (options.ScreenshotFile != null && ScreenshotTarget.Problem(options.ScreenshotFile) is { } bad)
+        {
+            Console.Error.WriteLine($"pike: {bad}");
+            return 1;
+        }
+
         DataFolder folder;
         try { folder = DataFolder.Open(options.DataDirectory, DataFiles); }
         catch (DataFolderException e)

@@ -131,4 +131,22 @@ public class ProgramTests
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
+
+    [Theory]
+    [InlineData("", "is a folder, not a file")]
+    [InlineData("a-file/shot.png", "a-file is a file, not a folder")]
+    public void An_unwritable_screenshot_path_is_refused_before_the_window_opens(string target, string expected)
+    {
+        var dir = Directory.CreateTempSubdirectory("pike-shot-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "a-file"), "kept");
+            var (code, _, err) = Run("--screenshot", Path.Combine(dir, target), "--data-dir", Path.Combine(dir, "data"));
+            Assert.Equal(1, code);
+            Assert.Contains(expected, err);
+            Assert.Equal("kept", File.ReadAllText(Path.Combine(dir, "a-file")));
+            Assert.False(Directory.Exists(Path.Combine(dir, "data")));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
 }
