@@ -15,6 +15,7 @@ public static class GameScreens
         menu.ratingPopup = Place(layer, RatingPopupScene.Build);
         menu.comingSoonPopup = Place(layer, ComingSoonPopupScene.Build);
         Place(menu.Transform, parent => FlyViewScene.Build(parent, menu.CoinText));
+        Place(menu.Transform, SaveNoticeScene.Build);
         return menu;
     }
 

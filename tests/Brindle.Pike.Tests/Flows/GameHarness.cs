@@ -14,13 +14,13 @@ public sealed class GameHarness : IDisposable
     public PikeGame Game { get; }
     public IKeyValueStore Store { get; }
 
-    public GameHarness(IKeyValueStore? store = null, Action<AdsSettings>? ads = null, Vector2? screen = null)
+    public GameHarness(IKeyValueStore? store = null, Action<AdsSettings>? ads = null, Vector2? screen = null, string? contentRoot = null)
     {
         Host = new HeadlessHost(screen ?? new Vector2(1080, 1920));
         Store = store ?? new MemoryStore();
         Game = PikeGame.Boot(new GameOptions
         {
-            ContentRoot = ContentLocator.Find() ?? throw new DirectoryNotFoundException("content folder"),
+            ContentRoot = contentRoot ?? ContentLocator.Find() ?? throw new DirectoryNotFoundException("content folder"),
             DataDirectory = Host.DataDirectory,
             Store = Store,
             Ads = ads,
