@@ -67,7 +67,12 @@ public sealed class PikeGame : IDisposable
         foreach (var problem in configs.Problems) Log.Problem(problem.Message);
         BuildSettings.Current = configs.buildSettings;
         VideoOverlay.HeroSkeleton = PikeContent.Load<SkeletonData>(MenuArt.Hero);
-        if (options.SingleLevel != null) configs.gameConfig.levelNormalCount = 1;
+        if (options.SingleLevel != null)
+        {
+            configs.gameConfig.levelNormalCount = 1;
+            // A level tried on its own is not the game's first level: no story page in front of it.
+            foreach (var page in configs.introConfigs) page.levelId = -1;
+        }
         if (!options.KeepServices) DesktopServices.Install(options.DataDirectory, options.Ads);
 
         var game = new PikeGame(db, store, ownsStore: options.Store == null, configs, options.RunInBackground);
