@@ -23,7 +23,7 @@ public static class Program
     static readonly string[] DataFiles =
     [
         "pike.db", "pike.db-wal", "pike.db-shm", "device-id",
-        EventLog.FileName, Brindle.Ads.AdsSettings.FileName,
+        Brindle.Analytics.EventLog.FileName, Brindle.Ads.AdsSettings.FileName,
     ];
 
     public static int Main(string[] args)
