@@ -98,9 +98,7 @@ public sealed class RaylibHost : IPlatform, IScriptHost, IDisposable
         }
 
         Runtime.Frame(dt);
-        Runtime.Input.PointerPressed = false;
-        Runtime.Input.PointerReleased = false;
-        Runtime.Input.BackPressed = false;
+        Runtime.Input.EndFrame();
 
         var list = Runtime.Render();
         RL.BeginDrawing();
@@ -128,6 +126,9 @@ public sealed class RaylibHost : IPlatform, IScriptHost, IDisposable
             input.SetPointer(RL.GetMousePosition(), RL.IsMouseButtonDown(MouseButton.Left));
         }
         if (RL.IsKeyPressed(KeyboardKey.Escape)) input.BackPressed = true;
+        if (RL.IsKeyPressed(KeyboardKey.Right) || RL.IsKeyPressed(KeyboardKey.PageDown)) input.PageStep = 1;
+        else if (RL.IsKeyPressed(KeyboardKey.Left) || RL.IsKeyPressed(KeyboardKey.PageUp)) input.PageStep = -1;
+        input.Wheel = RL.GetMouseWheelMove();
         if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
     }
 

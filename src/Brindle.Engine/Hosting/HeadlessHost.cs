@@ -33,9 +33,7 @@ public sealed class HeadlessHost : IPlatform, IDisposable
     public void Frame(double seconds = FrameSeconds)
     {
         Runtime.Frame(seconds);
-        Runtime.Input.PointerPressed = false;
-        Runtime.Input.PointerReleased = false;
-        Runtime.Input.BackPressed = false;
+        Runtime.Input.EndFrame();
     }
 
     /// <summary>Runs n frames of 1/60 s.</summary>
@@ -84,6 +82,13 @@ public sealed class HeadlessHost : IPlatform, IDisposable
             Frame(duration / steps);
         }
         Runtime.Input.SetPointer(start + delta, false);
+        Frame();
+    }
+
+    /// <summary>One frame with a page key pressed (+1 Right / Page Down, -1 Left / Page Up).</summary>
+    public void PressPage(int step)
+    {
+        Runtime.Input.PageStep = step;
         Frame();
     }
 

@@ -10,6 +10,20 @@ public sealed class InputState
     public bool PointerPressed { get; set; }
     public bool PointerReleased { get; set; }
     public bool BackPressed { get; set; }
+    /// <summary>Page keys pressed this frame: +1 for Right or Page Down, -1 for Left or Page Up.</summary>
+    public int PageStep { get; set; }
+    /// <summary>Mouse wheel movement this frame (positive away from the user).</summary>
+    public float Wheel { get; set; }
+
+    /// <summary>Clears what lasts one frame only.</summary>
+    public void EndFrame()
+    {
+        PointerPressed = false;
+        PointerReleased = false;
+        BackPressed = false;
+        PageStep = 0;
+        Wheel = 0;
+    }
 
     /// <summary>Sets this frame's pointer from a held flag, deriving pressed and released.</summary>
     public void SetPointer(Vector2 position, bool down)
