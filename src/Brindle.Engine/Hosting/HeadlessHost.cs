@@ -23,6 +23,7 @@ public sealed class HeadlessHost : IPlatform, IDisposable
     public Runtime Runtime { get; }
     public Vector2 ScreenSize { get; set; }
     public int TargetFrameRate { get; set; } = 60;
+    public bool RunInBackground { get; set; }
     public string DeviceId => deviceId ??= Hosting.DeviceId.LoadOrCreate(DataDirectory);
     string? deviceId;
     public string DataDirectory { get; }
@@ -85,16 +86,22 @@ public sealed class HeadlessHost : IPlatform, IDisposable
         Frame();
     }
 
-    /// <summary>One frame with a page key pressed (+1 Right / Page Down, -1 Left / Page Up).</summary>
-    public void PressPage(int step)
-    {
-        Runtime.Input.PageStep = step;
-        Frame();
-    }
-
     public void PressBack()
     {
         Runtime.Input.BackPressed = true;
+        Frame();
+    }
+
+    public void PressKey(Key key)
+    {
+        Runtime.Input.Press(key);
+        Frame();
+    }
+
+    /// <summary>Turns the mouse wheel over the pointer's current position for one frame.</summary>
+    public void Scroll(float wheel)
+    {
+        Runtime.Input.Wheel = wheel;
         Frame();
     }
 

@@ -347,7 +347,8 @@ public sealed class ScrollSnap : Component, IDragHandler, IEndDragHandler
     protected override void Update()
     {
         var input = Runtime.Current.Input;
-        int step = input.PageStep;
+        int step = input.WasPressed(Key.Right) || input.WasPressed(Key.PageDown) ? 1
+            : input.WasPressed(Key.Left) || input.WasPressed(Key.PageUp) ? -1 : 0;
         if (step == 0 && input.Wheel != 0) step = input.Wheel < 0 ? 1 : -1;
         if (step != 0 && LayoutElementCount() > 0) SnapToIndex(cellIndex + step);
     }

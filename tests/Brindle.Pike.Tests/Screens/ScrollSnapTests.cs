@@ -180,11 +180,10 @@ public sealed class ScrollSnapTests : PikeTest
     public void The_page_keys_and_the_wheel_page_it()
     {
         var snap = View(3);
-        Host.PressPage(1);
+        Host.PressKey(Brindle.Engine.Hosting.Key.PageDown);
         Host.Step(0.25);
         Assert.Equal(1, snap.cellIndex);
-        Host.Runtime.Input.Wheel = 1;
-        Host.Frame();
+        Host.Scroll(1);
         Host.Step(0.25);
         Assert.Equal(0, snap.cellIndex);
     }

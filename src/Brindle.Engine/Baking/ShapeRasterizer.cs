@@ -1,7 +1,8 @@
+using System.Buffers;
 using System.Numerics;
 using Brindle.Engine.Maths;
 
-namespace Brindle.Engine.Content.Sprites;
+namespace Brindle.Engine.Baking;
 
 /// <summary>
 /// Paints shape layers into RGBA8 pixels. Each pixel's coverage comes from the shape's signed distance
@@ -19,12 +20,41 @@ public static class ShapeRasterizer
         15, 7, 13, 5,
     };
 
-    /// <summary>Straight-alpha RGBA8, top row first.</summary>
+    /// <summary>Rows painted at a time: one band of floats per bake, never a float canvas of the whole sprite.</summary>
+    const int Band = 8;
+
+    static int renders;
+
+    /// <summary>Sprites rasterised since the process started (a warm cache keeps it at 0).</summary>
+    public static int Renders => renders;
+
+    /// <summary>Straight-alpha RGBA8, top row first. Runs on the calling thread only.</summary>
     public static byte[] Render(int width, int height, IEnumerable<ShapeLayer> layers)
     {
-        var canvas = new float[width * height * 4];
-        foreach (var layer in layers) DrawLayer(canvas, width, height, layer);
-        return ToBytes(canvas, width, height);
+        Interlocked.Increment(ref renders);
+        var painters = layers.Select(l => new LayerPainter(l)).ToArray();
+        var reaches = new (int X0, int Y0, int X1, int Y1)[painters.Length];
+        for (int l = 0; l < painters.Length; l++)
+        {
+            var reach = painters[l].Reach();
+            reaches[l] = (Math.Max(0, (int)MathF.Floor(reach.X)), Math.Max(0, (int)MathF.Floor(reach.Y)),
+                Math.Min(width, (int)MathF.Ceiling(reach.XMax)), Math.Min(height, (int)MathF.Ceiling(reach.YMax)));
+        }
+        var px = new byte[width * height * 4];
+        var band = ArrayPool<float>.Shared.Rent(width * Band * 4);
+        try
+        {
+            for (int by0 = 0; by0 < height; by0 += Band)
+            {
+                int by1 = Math.Min(height, by0 + Band);
+                Array.Clear(band, 0, width * (by1 - by0) * 4);
+                for (int l = 0; l < painters.Length; l++) DrawLayer(band, by0, by1, width, painters[l], reaches[l]);
+                ToBytes(band, by0, by1, width, px);
+            }
+        }
+        finally { ArrayPool<float>.Shared.Return(band); }
+        BleedEdges(px, width, height);
+        return px;
     }
 
     static float Coverage(float d) => d >= 0.5f ? 0 : d <= -0.5f ? 1 : 0.5f - d;
@@ -36,32 +66,26 @@ public static class ShapeRasterizer
         return 1 - t * t * (3 - 2 * t);
     }
 
-    static void DrawLayer(float[] canvas, int width, int height, ShapeLayer layer)
+    /// <summary>Paints the rows [by0, by1) of one layer into the band (row by0 is the band's first row).</summary>
+    static void DrawLayer(float[] band, int by0, int by1, int width, LayerPainter painter, (int X0, int Y0, int X1, int Y1) reach)
     {
-        var painter = new LayerPainter(layer);
-        var reach = painter.Reach();
-        int x0 = Math.Max(0, (int)MathF.Floor(reach.X)), y0 = Math.Max(0, (int)MathF.Floor(reach.Y));
-        int x1 = Math.Min(width, (int)MathF.Ceiling(reach.XMax)), y1 = Math.Min(height, (int)MathF.Ceiling(reach.YMax));
+        int y0 = Math.Max(by0, reach.Y0), y1 = Math.Min(by1, reach.Y1);
+        int x0 = reach.X0, x1 = reach.X1;
         if (x0 >= x1 || y0 >= y1) return;
 
         // Work in tiles: a distance is never off by more than the distance moved, so one sample at a
         // tile's middle tells when the whole tile is far outside (skip it) or deep inside (no edge to find).
-        const int tile = 8;
+        const int tile = Band;
         const float halfDiagonal = tile * 0.70710678f;
-        int rows = (y1 - y0 + tile - 1) / tile;
-        Parallel.For(0, rows, row =>
+        for (int tx0 = x0; tx0 < x1; tx0 += tile)
         {
-            int ty0 = y0 + row * tile, ty1 = Math.Min(y1, ty0 + tile);
-            for (int tx0 = x0; tx0 < x1; tx0 += tile)
-            {
-                int tx1 = Math.Min(x1, tx0 + tile);
-                var region = painter.Classify(new Vector2((tx0 + tx1) / 2f, (ty0 + ty1) / 2f), halfDiagonal);
-                if (region == Region.Empty) continue;
-                for (int y = ty0; y < ty1; y++)
-                    for (int x = tx0; x < tx1; x++)
-                        painter.Paint(canvas, (y * width + x) * 4, new Vector2(x + 0.5f, y + 0.5f), region);
-            }
-        });
+            int tx1 = Math.Min(x1, tx0 + tile);
+            var region = painter.Classify(new Vector2((tx0 + tx1) / 2f, (y0 + y1) / 2f), halfDiagonal);
+            if (region == Region.Empty) continue;
+            for (int y = y0; y < y1; y++)
+                for (int x = tx0; x < tx1; x++)
+                    painter.Paint(band, ((y - by0) * width + x) * 4, new Vector2(x + 0.5f, y + 0.5f), region);
+        }
     }
 
     enum Region { Empty, Outside, Edge, Deep }
@@ -192,26 +216,23 @@ public static class ShapeRasterizer
         return Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 
-    static byte[] ToBytes(float[] canvas, int width, int height)
+    static void ToBytes(float[] band, int by0, int by1, int width, byte[] px)
     {
-        var px = new byte[width * height * 4];
-        for (int y = 0; y < height; y++)
+        for (int y = by0; y < by1; y++)
         {
             for (int x = 0; x < width; x++)
             {
-                int i = (y * width + x) * 4;
-                float a = canvas[i + 3];
+                int i = (y * width + x) * 4, j = ((y - by0) * width + x) * 4;
+                float a = band[j + 3];
                 if (a <= 1f / 512) continue;
                 float dither = (Bayer[(y & 3) * 4 + (x & 3)] + 0.5f) / 16f;
                 float inv = 1 / MathF.Min(a, 1);
-                px[i] = Quantize(canvas[i] * inv, dither);
-                px[i + 1] = Quantize(canvas[i + 1] * inv, dither);
-                px[i + 2] = Quantize(canvas[i + 2] * inv, dither);
+                px[i] = Quantize(band[j] * inv, dither);
+                px[i + 1] = Quantize(band[j + 1] * inv, dither);
+                px[i + 2] = Quantize(band[j + 2] * inv, dither);
                 px[i + 3] = a >= 1 ? (byte)255 : Quantize(a, dither);
             }
         }
-        BleedEdges(px, width, height);
-        return px;
     }
 
     static byte Quantize(float v, float dither) => (byte)Math.Clamp((int)(v * 255 + dither), 0, 255);
@@ -222,32 +243,39 @@ public static class ShapeRasterizer
     /// </summary>
     static void BleedEdges(byte[] px, int width, int height)
     {
-        for (int pass = 0; pass < 2; pass++)
+        var src = ArrayPool<byte>.Shared.Rent(px.Length);
+        try
         {
-            var src = (byte[])px.Clone();
-            for (int y = 0; y < height; y++)
+            for (int pass = 0; pass < 2; pass++) BleedPass(px, src, width, height);
+        }
+        finally { ArrayPool<byte>.Shared.Return(src); }
+    }
+
+    static void BleedPass(byte[] px, byte[] src, int width, int height)
+    {
+        Buffer.BlockCopy(px, 0, src, 0, px.Length);
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
             {
-                for (int x = 0; x < width; x++)
+                int i = (y * width + x) * 4;
+                if (src[i + 3] != 0 || src[i] != 0 || src[i + 1] != 0 || src[i + 2] != 0) continue;
+                int r = 0, g = 0, b = 0, n = 0;
+                for (int dy = -1; dy <= 1; dy++)
                 {
-                    int i = (y * width + x) * 4;
-                    if (src[i + 3] != 0 || src[i] != 0 || src[i + 1] != 0 || src[i + 2] != 0) continue;
-                    int r = 0, g = 0, b = 0, n = 0;
-                    for (int dy = -1; dy <= 1; dy++)
+                    int yy = y + dy;
+                    if (yy < 0 || yy >= height) continue;
+                    for (int dx = -1; dx <= 1; dx++)
                     {
-                        int yy = y + dy;
-                        if (yy < 0 || yy >= height) continue;
-                        for (int dx = -1; dx <= 1; dx++)
-                        {
-                            int xx = x + dx;
-                            if (xx < 0 || xx >= width || (dx == 0 && dy == 0)) continue;
-                            int j = (yy * width + xx) * 4;
-                            if (src[j + 3] == 0 && src[j] == 0 && src[j + 1] == 0 && src[j + 2] == 0) continue;
-                            r += src[j]; g += src[j + 1]; b += src[j + 2]; n++;
-                        }
+                        int xx = x + dx;
+                        if (xx < 0 || xx >= width || (dx == 0 && dy == 0)) continue;
+                        int j = (yy * width + xx) * 4;
+                        if (src[j + 3] == 0 && src[j] == 0 && src[j + 1] == 0 && src[j + 2] == 0) continue;
+                        r += src[j]; g += src[j + 1]; b += src[j + 2]; n++;
                     }
-                    if (n == 0) continue;
-                    px[i] = (byte)(r / n); px[i + 1] = (byte)(g / n); px[i + 2] = (byte)(b / n);
                 }
+                if (n == 0) continue;
+                px[i] = (byte)(r / n); px[i + 1] = (byte)(g / n); px[i + 2] = (byte)(b / n);
             }
         }
     }

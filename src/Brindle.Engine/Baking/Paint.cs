@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brindle.Engine.Maths;
 
-namespace Brindle.Engine.Content.Sprites;
+namespace Brindle.Engine.Baking;
 
 /// <summary>Where an outline sits relative to the shape's edge.</summary>
 public enum StrokeAlign { Outside, Center, Inside }

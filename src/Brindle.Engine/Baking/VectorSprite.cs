@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brindle.Engine.Drawing;
 
-namespace Brindle.Engine.Content.Sprites;
+namespace Brindle.Engine.Baking;
 
 /// <summary>
 /// A sprite described as shapes: a canvas of <see cref="Width"/> × <see cref="Height"/> pixels (origin
@@ -28,7 +28,21 @@ public sealed class VectorSprite
     /// <summary>Nine-slice borders in pixels: left, bottom, right, top.</summary>
     public Vector4 Border { get; init; }
 
-    public Texture Bake(string? textureName = null) => new(textureName ?? Name, Width, Height, ShapeRasterizer.Render(Width, Height, Layers));
+    /// <summary>The definition's text when read from a file: what <see cref="BakeCache"/> keys an entry on.</summary>
+    public string? Source { get; init; }
 
-    public Sprite ToSprite(string? textureName = null) => new(Name, Bake(textureName), null, Pivot, PixelsPerUnit, Border);
+    /// <summary>The pixels from the cache when it holds them, else rasterised (and kept in the cache).</summary>
+    public Texture Bake(string? textureName = null, BakeCache? cache = null)
+    {
+        string? key = cache != null && Source != null ? BakeCache.KeyOf(Source, Width, Height) : null;
+        var pixels = key != null ? cache!.TryRead(key, Width, Height) : null;
+        if (pixels == null)
+        {
+            pixels = ShapeRasterizer.Render(Width, Height, Layers);
+            if (key != null) cache!.Write(key, Width, Height, pixels);
+        }
+        return new Texture(textureName ?? Name, Width, Height, pixels);
+    }
+
+    public Sprite ToSprite(string? textureName = null, BakeCache? cache = null) => new(Name, Bake(textureName, cache), null, Pivot, PixelsPerUnit, Border);
 }

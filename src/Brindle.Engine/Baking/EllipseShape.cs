@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brindle.Engine.Maths;
 
-namespace Brindle.Engine.Content.Sprites;
+namespace Brindle.Engine.Baking;
 
 /// <summary>An axis-aligned ellipse (rotate it with <see cref="Shape.Rotation"/>).</summary>
 public sealed class EllipseShape : Shape

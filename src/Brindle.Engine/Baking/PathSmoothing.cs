@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brindle.Engine.Content.Sprites;
+namespace Brindle.Engine.Baking;
 
 /// <summary>Turns a few control points into a smooth curve that passes through each of them.</summary>
 public static class PathSmoothing

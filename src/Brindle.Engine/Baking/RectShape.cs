@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brindle.Engine.Maths;
 
-namespace Brindle.Engine.Content.Sprites;
+namespace Brindle.Engine.Baking;
 
 /// <summary>A rectangle with its own radius at each corner (top-left, top-right, bottom-right, bottom-left).</summary>
 public sealed class RectShape : Shape

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brindle.Engine.Maths;
 
-namespace Brindle.Engine.Content.Sprites;
+namespace Brindle.Engine.Baking;
 
 /// <summary>
 /// A filled region on a sprite canvas (pixels, origin top-left, y down), described by its signed distance:

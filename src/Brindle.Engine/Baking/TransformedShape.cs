@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brindle.Engine.Maths;
 
-namespace Brindle.Engine.Content.Sprites;
+namespace Brindle.Engine.Baking;
 
 /// <summary>Another shape, rotated about its centre and/or grown (see <see cref="Shape.Rotation"/>, <see cref="Shape.Round"/>).</summary>
 public sealed class TransformedShape : Shape

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brindle.Engine.Maths;
 
-namespace Brindle.Engine.Content.Sprites;
+namespace Brindle.Engine.Baking;
 
 /// <summary>A line through the points with a width, round caps and round joins; optionally smoothed or closed into a loop.</summary>
 public sealed class LineShape : Shape

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brindle.Engine.Maths;
 
-namespace Brindle.Engine.Content.Sprites;
+namespace Brindle.Engine.Baking;
 
 /// <summary>A star of <see cref="Count"/> tips; with no rotation one tip points straight up.</summary>
 public sealed class StarShape : Shape

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Brindle.Engine.Content.Sprites;
+using Brindle.Engine.Baking;
 using Brindle.Engine.Maths;
 
-namespace Brindle.Engine.Tests.Content;
+namespace Brindle.Engine.Tests.Baking;
 
 public class ShapeRasterizerTests
 {
