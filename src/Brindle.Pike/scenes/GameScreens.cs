@@ -18,6 +18,7 @@ public static class GameScreens
         controls.pausePopup = Place(layer, PausePopupScene.Build);
         controls.quitPopup = Place(layer, QuitPopupScene.Build);
         Place(menu.Transform, parent => FlyViewScene.Build(parent, menu.CoinText));
+        Place(menu.Transform, SaveNoticeScene.Build);
         return menu;
     }
 

@@ -83,10 +83,20 @@ public sealed class RemoteConfigsManager
 
     public void UpdateConfigsValue()
     {
-        rateLevel = (int)Service.GetLong(AndroidRateLevelKey);
-        startIntersTime = (int)Service.GetLong(AndroidTimeStartIntersKey);
-        stepIntersTime = (int)Service.GetLong(AndroidTimeStepIntersKey);
-        aoaStart = (int)Service.GetLong(AppOpenAdStartKey);
-        aoaCappingTime = (int)Service.GetLong(AoaCappingTimeKey);
+        rateLevel = Fitted(AndroidRateLevelKey, 1, 9999);
+        startIntersTime = Fitted(AndroidTimeStartIntersKey, 0, 3600);
+        stepIntersTime = Fitted(AndroidTimeStepIntersKey, 0, 3600);
+        aoaStart = Fitted(AppOpenAdStartKey, 0, 1000);
+        aoaCappingTime = Fitted(AoaCappingTimeKey, 0, 3600);
+    }
+
+    // A value from outside is fitted into what the game can use (a level number, seconds, app opens), said once.
+    static int Fitted(string key, int min, int max)
+    {
+        long value = Service.GetLong(key);
+        if (value >= min && value <= max) return (int)value;
+        int fit = (int)Math.Clamp(value, min, max);
+        Log.Problem($"Remote value \"{key}\" of {value} is outside {min}..{max}; using {fit}");
+        return fit;
     }
 }

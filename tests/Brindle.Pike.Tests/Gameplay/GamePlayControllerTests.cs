@@ -54,6 +54,22 @@ public class GamePlayControllerTests : GameplayTest
     }
 
     [Fact]
+    public void A_win_is_paid_with_its_level_record_before_any_frame_of_the_win_screen()
+    {
+        BootGameplay(Configs(levels: 10));
+        Playing(3, 2, 3);
+        Gm.userData.coin = 70;
+
+        Signals.Get<WinEvent>().Dispatch();
+
+        // What a kill right now would leave behind: both the win and its coins.
+        Assert.Equal(3, SectionSettings.ReadRecord<LevelData>(SectionSettings.DataLevelNormalKey)!.LastWin);
+        Assert.Equal(70 + Gm.GameConfig.coinWinLevel, SectionSettings.ReadRecord<UserData>(SectionSettings.DataKey)!.coin);
+        Host.Step(3.5);
+        Assert.Equal(70 + Gm.GameConfig.coinWinLevel, Gm.userData.coin);
+    }
+
+    [Fact]
     public void A_second_win_is_ignored_and_a_win_after_leaving_for_the_menu_is_not_counted()
     {
         BootGameplay(Configs(levels: 10));
