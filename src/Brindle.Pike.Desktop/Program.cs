@@ -15,7 +15,7 @@ public static class Program
     {
         SceneRegistry.Register("game", GameScene.Start);
         SceneRegistry.Register("gallery", GalleryScene.Start);
-        SceneRegistry.Register("video-ad", c => Brindle.Ads.VideoAdDemo.Start(c.ContentRoot));
+        SceneRegistry.Register("video-ad", c => VideoAdDemo.Start(c.ContentRoot));
         ResultsScene.Register();
     }
 

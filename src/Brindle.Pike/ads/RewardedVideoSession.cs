@@ -1,16 +1,5 @@
 namespace Brindle.Ads;
 
-public enum VideoSessionState
-{
-    /// <summary>The video runs and the countdown falls.</summary>
-    Playing,
-    /// <summary>The player pressed close early: the video is paused while they choose.</summary>
-    ConfirmingClose,
-    /// <summary>Watched to the end: the reward is earned, only closing is left.</summary>
-    Finished,
-    Closed,
-}
-
 /// <summary>
 /// One showing of a local video, independent of how it is drawn: the countdown, the early-close question and
 /// the outcome. The service advances it; the overlay reads it and forwards the player's presses.

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
 using Brindle.Engine.Hosting;
+using Brindle.Pike;
 
-namespace Brindle.Pike;
+namespace Brindle.Analytics;
 
 /// <summary>
 /// Where the desktop attribution and analytics services put their events: one JSON line per event (time,

@@ -4,8 +4,6 @@ using Brindle.Pike;
 
 namespace Brindle.Ads;
 
-public enum LocalVideoState { NotInitialized, Initializing, Empty, Loading, Ready, Showing }
-
 /// <summary>
 /// The mediation SDK on the desktop: starts after a short delay, loads a video with a latency (failing by the
 /// fill rate), and shows it as a full-screen overlay with a countdown and a close control. Every callback is

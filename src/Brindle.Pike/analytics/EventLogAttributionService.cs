@@ -1,4 +1,6 @@
-namespace Brindle.Pike;
+using Brindle.Pike;
+
+namespace Brindle.Analytics;
 
 /// <summary>The attribution service on the desktop: events go to the event log; it answers its start at once.</summary>
 public sealed class EventLogAttributionService : IAttributionService

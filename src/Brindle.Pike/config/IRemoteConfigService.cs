@@ -1,7 +1,5 @@
 namespace Brindle.Config;
 
-public enum FetchStatus { Success, Failure, Pending }
-
 /// <summary>The remote configuration service as the game uses it; its tasks end on background threads.</summary>
 public interface IRemoteConfigService
 {

@@ -1,9 +1,10 @@
+using Brindle.Ads;
 using Brindle.Engine.Animation;
 using Brindle.Engine.Content;
 using Brindle.Engine.Content.Sprites;
 using Brindle.Engine.Hosting;
 
-namespace Brindle.Ads;
+namespace Brindle.Pike.Desktop.Scenes;
 
 /// <summary>
 /// Plays local videos one after another with nothing of the game around them, for checking the overlay in a
