@@ -14,7 +14,11 @@ public static class GameScreens
         menu.settingPopup = Place(layer, SettingPopupScene.Build);
         menu.ratingPopup = Place(layer, RatingPopupScene.Build);
         menu.comingSoonPopup = Place(layer, ComingSoonPopupScene.Build);
+        var controls = menu.GameObject.AddComponent<DesktopControls>();
+        controls.pausePopup = Place(layer, PausePopupScene.Build);
+        controls.quitPopup = Place(layer, QuitPopupScene.Build);
         Place(menu.Transform, parent => FlyViewScene.Build(parent, menu.CoinText));
+        Place(menu.Transform, SaveNoticeScene.Build);
         return menu;
     }
 

@@ -16,4 +16,6 @@ public static class MenuSorting
     public const int CoinUnderSettings = 2;
     public const int TopPopups = 6;
     public const int Loading = 10;
+    /// <summary>The save notice stays readable over everything, the loading screen too.</summary>
+    public const int Notice = 11;
 }
