@@ -16,12 +16,15 @@ public sealed class GetCoinPopup : Popup
 {
     public GameObject? ContentGO;
     public Button? buttonGetit;
+    /// <summary>The amount on offer, written from the config at each opening.</summary>
+    public Text? txtAmount;
 
     AAdManager? subscribedAds;
 
     public override void OnOpen()
     {
         base.OnOpen();
+        ShowAmount();
         // Opened again before it closed, it must still pay a video only once.
         Subscribe();
         if (buttonGetit != null) buttonGetit.Interactable = AdManagerFactory.GetAdManager().IsRewardedVideoAvailable();
@@ -72,6 +75,11 @@ public sealed class GetCoinPopup : Popup
         gm.HandleUserCoinChanged(CoinChangeType.Earning, gm.GameConfig.coinVideoAdsOnGetMore);
         if (buttonGetit != null) buttonGetit.Interactable = false;
         TaskUtil.Schedule(this, OnClose, 0.5f);
+    }
+
+    void ShowAmount()
+    {
+        if (txtAmount != null) txtAmount.text = "+" + GameManager.Instance.GameConfig.coinVideoAdsOnGetMore.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     [Bindable]

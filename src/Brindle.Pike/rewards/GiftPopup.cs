@@ -19,6 +19,8 @@ public sealed class GiftPopup : Popup, IGiftHandOver
 {
     public GameObject? TextTitle;
     public Image? ImageGift;
+    /// <summary>Decoration behind the gift's picture (rays, a card): shown, faded and scaled with it.</summary>
+    public GameObject? giftFrame;
     public GameObject? buttonVideoAds;
     public GameObject? buttonLoseIt;
     public GameObject? txtBelowTips;
@@ -59,7 +61,7 @@ public sealed class GiftPopup : Popup, IGiftHandOver
         Pose(txtBelowTips, 2);
         TaskUtil.Schedule(this, () =>
         {
-            ImageGift?.GameObject.SetActive(true);
+            ShowGift();
             PopIn(buttonVideoAds, 0.5f);
             PopIn(txtBelowTips, 0.5f);
         }, 0.5f);
@@ -72,7 +74,7 @@ public sealed class GiftPopup : Popup, IGiftHandOver
         OpenCommon(new[] { TextTitle, ImageGift?.GameObject });
         TaskUtil.Schedule(this, () =>
         {
-            ImageGift?.GameObject.SetActive(true);
+            ShowGift();
             buttonGetIt?.SetActive(true);
             imageHand?.SetActive(true);
         }, 0.5f);
@@ -83,12 +85,14 @@ public sealed class GiftPopup : Popup, IGiftHandOver
     {
         base.OnOpen();
         FadeDim(0.5f);
-        foreach (var go in new[] { TextTitle, ImageGift?.GameObject, buttonVideoAds, buttonLoseIt, txtBelowTips, buttonGetIt, imageHand })
+        foreach (var go in new[] { TextTitle, ImageGift?.GameObject, giftFrame, buttonVideoAds, buttonLoseIt, txtBelowTips, buttonGetIt, imageHand })
             go?.SetActive(false);
         if (ImageGift != null) ImageGift.Transform.LocalPosition = Vector3.Zero;
         foreach (var go in faded) SetAlpha(go, 0);
+        SetAlpha(giftFrame, 0);
         Pose(TextTitle, 10);
         Pose(ImageGift?.GameObject, 10);
+        Pose(giftFrame, 10);
 
         if (TextTitle != null)
         {
@@ -97,11 +101,18 @@ public sealed class GiftPopup : Popup, IGiftHandOver
             TextTitle.SetActive(true);
         }
         if (GiftSprite() is { } sprite && ImageGift != null) ImageGift.Sprite = sprite;
-        if (ImageGift != null)
+        foreach (var go in new[] { ImageGift?.GameObject, giftFrame })
         {
-            ImageGift.Transform.TweenScale(1, 0.5f).SetDelay(0.5f);
-            Group(ImageGift.GameObject)?.TweenAlpha(1, 0.5f).SetDelay(0.5f);
+            if (go == null) continue;
+            go.Transform.TweenScale(1, 0.5f).SetDelay(0.5f);
+            Group(go)?.TweenAlpha(1, 0.5f).SetDelay(0.5f);
         }
+    }
+
+    void ShowGift()
+    {
+        giftFrame?.SetActive(true);
+        ImageGift?.GameObject.SetActive(true);
     }
 
     /// <summary>The gift's picture, when the room record holds that slot and option.</summary>

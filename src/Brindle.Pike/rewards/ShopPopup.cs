@@ -13,6 +13,8 @@ public sealed class ShopPopup : Popup
 {
     public GameObject? ContentGO;
     public Button? buttonGetit;
+    /// <summary>The amount on offer, written from the config at each opening.</summary>
+    public Text? txtAmount;
 
     AAdManager? subscribedAds;
 
@@ -32,6 +34,7 @@ public sealed class ShopPopup : Popup
     public override void OnOpen()
     {
         base.OnOpen();
+        ShowAmount();
         Menu.instance?.EnableCoinWithoutPlusIcon();
         if (ContentGO != null)
         {
@@ -62,6 +65,11 @@ public sealed class ShopPopup : Popup
     {
         var gm = GameManager.Instance;
         gm.HandleUserCoinChanged(CoinChangeType.Earning, gm.GameConfig.coinVideoAdsOnGetMore);
+    }
+
+    void ShowAmount()
+    {
+        if (txtAmount != null) txtAmount.text = "+" + GameManager.Instance.GameConfig.coinVideoAdsOnGetMore.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     [Bindable]

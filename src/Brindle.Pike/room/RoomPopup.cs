@@ -102,6 +102,7 @@ public sealed class RoomPopup : Popup
         {
             var item = itemObj.Instantiate(GoContentObj.Transform).GetComponent<ItemRoomObject>();
             if (item == null) continue;
+            item.GameObject.Name = "Slot" + slot.IdObj.ToString(System.Globalization.CultureInfo.InvariantCulture);
             item.roomPopup = this;
             item.roomObject = new RoomObject { IdObj = slot.IdObj, IdValue = slot.IdValue, ListValue = slot.ListValue };
             item.LoadImage();
@@ -141,6 +142,8 @@ public sealed class RoomPopup : Popup
     {
         var item = itemValue!.Instantiate(goContentValue!.Transform).GetComponent<ItemRoomValue>();
         if (item == null) return null;
+        // Named by option id (the no-option item is "Option0" too, only in slots without a basic option).
+        item.GameObject.Name = "Option" + copy.idValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
         item.roomPopup = this;
         item.roomValue = copy;
         item.currentObj = slot;
