@@ -13,7 +13,10 @@ internal static class ValidateContent
             Console.Error.WriteLine("pike: the content folder was not found");
             return 1;
         }
-        var problems = ContentValidator.ValidateAll(PikeGame.OpenContent(root));
+        var db = PikeGame.OpenContent(root);
+        var problems = ContentValidator.ValidateAll(db).Select(p => p.ToString()).ToList();
+        // The configuration's own checks too (a room config without the decor tutorial's option, for one).
+        problems.AddRange(PikeConfigs.Load(db).Problems.Select(p => p.Message));
         foreach (var p in problems) Console.WriteLine(p);
         Console.WriteLine(problems.Count == 0 ? "content is valid" : $"{problems.Count} problem(s) in the content");
         return problems.Count == 0 ? 0 : 1;
