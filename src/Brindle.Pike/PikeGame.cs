@@ -1,6 +1,7 @@
 using Brindle.Ads;
 using Brindle.Engine.Animation;
 using Brindle.Engine.Audio;
+using Brindle.Engine.Baking;
 using Brindle.Engine.Content;
 using Brindle.Engine.Content.Sprites;
 using Brindle.Engine.Hosting;
@@ -60,6 +61,7 @@ public sealed class PikeGame : IDisposable
     {
         Directory.CreateDirectory(options.DataDirectory);
         var db = OpenContent(options.ContentRoot);
+        Sprites.UseBakeCache(db, new BakeCache(options.BakeCacheDirectory ?? Path.Combine(options.DataDirectory, "sprite-cache")));
         PikeContent.Database = db;
         var store = options.Store ?? (options.SingleLevel != null ? new MemoryStore() : new SqliteStore(Path.Combine(options.DataDirectory, "pike.db")));
         SectionSettings.Store = store;
@@ -112,6 +114,8 @@ public sealed class PikeGame : IDisposable
 
     public void Dispose()
     {
+        // A level still baking in the background would go on writing into the data folder.
+        Loader.WaitForBackground(TimeSpan.FromSeconds(10));
         if (ownsStore && Store is IDisposable d) d.Dispose();
     }
 }

@@ -23,6 +23,7 @@ public sealed class HeadlessHost : IPlatform, IDisposable
     public Runtime Runtime { get; }
     public Vector2 ScreenSize { get; set; }
     public int TargetFrameRate { get; set; } = 60;
+    public bool RunInBackground { get; set; }
     public string DeviceId => deviceId ??= Hosting.DeviceId.LoadOrCreate(DataDirectory);
     string? deviceId;
     public string DataDirectory { get; }
@@ -33,9 +34,7 @@ public sealed class HeadlessHost : IPlatform, IDisposable
     public void Frame(double seconds = FrameSeconds)
     {
         Runtime.Frame(seconds);
-        Runtime.Input.PointerPressed = false;
-        Runtime.Input.PointerReleased = false;
-        Runtime.Input.BackPressed = false;
+        Runtime.Input.EndFrame();
     }
 
     /// <summary>Runs n frames of 1/60 s.</summary>
@@ -90,6 +89,19 @@ public sealed class HeadlessHost : IPlatform, IDisposable
     public void PressBack()
     {
         Runtime.Input.BackPressed = true;
+        Frame();
+    }
+
+    public void PressKey(Key key)
+    {
+        Runtime.Input.Press(key);
+        Frame();
+    }
+
+    /// <summary>Turns the mouse wheel over the pointer's current position for one frame.</summary>
+    public void Scroll(float wheel)
+    {
+        Runtime.Input.Wheel = wheel;
         Frame();
     }
 

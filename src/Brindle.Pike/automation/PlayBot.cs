@@ -94,6 +94,12 @@ public sealed class PlayBot : IInputProcessor
             }
             return;
         }
+        if (menu.comingSoonPopup is { } soon && soon.IsOpening())
+        {
+            var why = AssetLoadManager.Instance?.lastLoadError ?? "the level is not there";
+            Stop($"level {GameManager.Instance.levelDataNormal.Current + 1}: could not be loaded ({why})", failed: true);
+            return;
+        }
         if (menu.giftPopup is GiftPopup gift && gift.IsOpening())
         {
             if (gift.buttonGetIt is { ActiveInHierarchy: true } take) Tap(input, take);
@@ -110,6 +116,8 @@ public sealed class PlayBot : IInputProcessor
         }
         if (menu.winPopup is { } win && win.IsOpening() && win.isClickEnabled)
         {
+            // The screen has run its course once its way-on buttons show (after the coins are counted up).
+            if (win.gobtnNext is not { ActiveInHierarchy: true } && win.gobtnRestart is not { ActiveInHierarchy: true }) return;
             if (won.Count >= levelsToPlay) { Stop(null, failed: false); return; }
             if (win.gobtnNext is { ActiveInHierarchy: true } next && Settled(next)) Tap(input, next);
             else if (win.gobtnNext is { ActiveSelf: false } && win.gobtnRestart is { ActiveInHierarchy: true }) Stop("the last level is won", failed: false);
@@ -141,6 +149,12 @@ public sealed class PlayBot : IInputProcessor
     void Stop(string? line, bool failed)
     {
         if (line != null) output.WriteLine(line);
+        if (SectionSettings.SaveFailures > 0)
+        {
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "bot: {0} save(s) failed{1}", SectionSettings.SaveFailures,
+                SectionSettings.HasUnsavedChanges ? "; progress is not stored" : ""));
+            failed = true;
+        }
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "bot: {0} level(s) won", won.Count));
         Finished = true;
         Failed = failed;

@@ -133,8 +133,11 @@ public sealed class FailPopup : Popup
             else no.Interactable = true;
         }
 
-        bool canPay = Gm.userData.coin >= Gm.GameConfig.coinContinueStage;
+        int price = Gm.GameConfig.coinContinueStage;
+        bool canPay = Gm.userData.coin >= price;
         if (useCoinButton != null) useCoinButton.Interactable = canPay;
+        // The price is read now: the scene is built before the configuration is loaded.
+        if (coinText != null) coinText.text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (coinText != null) coinText.Color = canPay ? new Color(1, 1, 1, 1) : new Color(1, 0, 0, 1);
 
         isClickReward = false;
@@ -177,11 +180,12 @@ public sealed class FailPopup : Popup
 
     public void AttemptToRestartLevel() => RestartLevel();
 
+    // Closing first: its panel fade-out would otherwise cancel the restart's fade to opaque.
     public void RestartLevel()
     {
+        OnClose();
         Menu?.RestartCurrentLevel();
         Gm.isFailRestartLevel = true;
-        OnClose();
     }
 
     public void AttemptToContinueStage() => ContinueCurrentStage();

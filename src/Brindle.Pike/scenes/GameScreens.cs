@@ -18,7 +18,11 @@ public static class GameScreens
         menu.roomPopup = Place(layer, RoomPopupScene.Build);
         menu.giftPopup = Place(layer, OfferScenes.BuildGift);
         menu.getCoinPopup = Place(layer, OfferScenes.BuildGetCoin);
+        var controls = menu.GameObject.AddComponent<DesktopControls>();
+        controls.pausePopup = Place(layer, PausePopupScene.Build);
+        controls.quitPopup = Place(layer, QuitPopupScene.Build);
         Place(menu.Transform, parent => FlyViewScene.Build(parent, menu.CoinText));
+        Place(menu.Transform, SaveNoticeScene.Build);
         return menu;
     }
 

@@ -22,4 +22,6 @@ public static class MenuSorting
     public const int Gift = 7;
     public const int GetCoin = 10;
     public const int Loading = 10;
+    /// <summary>The save notice stays readable over everything, the loading screen too.</summary>
+    public const int Notice = 11;
 }

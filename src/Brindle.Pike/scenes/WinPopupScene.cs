@@ -172,6 +172,7 @@ public static class WinPopupScene
         Label(next.Transform, "Text", "NEXT", 64, White, -30, 10, 240, 100, outlined: true);
         Icon(next.GameObject, "next", 130, 10, 80);
         popup.gobtnNext = next.GameObject;
+        popup.mainButton = next.GameObject;
 
         var home = TapButton(c, "Home", Buttons + "periwinkle", -242, -1320, 170, 170, popup, nameof(WinPopup.OnHomeButtonClick));
         Icon(home.GameObject, "home");

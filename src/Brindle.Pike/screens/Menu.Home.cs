@@ -163,6 +163,7 @@ public sealed partial class Menu
         bool on = !SectionSettings.SoundEnable;
         SectionSettings.SoundEnable = on;
         soundDisableObj?.SetActive(!on);
+        audioStripToggle?.SyncMarks();
         SoundController.instance?._TurnSound(on);
         var sound = SoundController.instance;
         if (sound?.Button != null) sound.PlayRandomSfx(sound.Button, 1.3f);
@@ -173,6 +174,7 @@ public sealed partial class Menu
         bool on = !SectionSettings.MusicEnable;
         SectionSettings.MusicEnable = on;
         musicDisableObj?.SetActive(!on);
+        audioStripToggle?.SyncMarks();
         SoundController.instance?._TurnMusicBackGround(on);
     }
 }

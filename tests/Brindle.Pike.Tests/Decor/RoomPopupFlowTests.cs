@@ -134,7 +134,7 @@ public class RoomPopupFlowTests
         Assert.Equal((2, true), Stored(store, 1, 2));
         Assert.True(Option(room, 2).goEnable!.ActiveSelf);
         Assert.Same(game.Manager.GetRoomValueSprite(1, 2), game.Menu.roomMainController!.decorObjList.Single(d => d.ID == 1).newValue);
-        var events = File.ReadAllLines(Path.Combine(game.Host.DataDirectory, Brindle.Pike.EventLog.FileName));
+        var events = File.ReadAllLines(Path.Combine(game.Host.DataDirectory, Brindle.Analytics.EventLog.FileName));
         Assert.Equal(2, events.Count(l => l.Contains("af_rewarded_api_called") && l.Contains("item_room")));
     }
 

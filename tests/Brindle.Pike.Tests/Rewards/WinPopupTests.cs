@@ -192,11 +192,12 @@ public class WinPopupTests : ResultsTest
     }
 
     [Fact]
-    public void The_win_coins_are_paid_at_t_3_without_flying()
+    public void The_win_screen_counts_the_coins_up_at_t_3_without_paying_them_again()
     {
         Open(5);
+        Gm.userData.coin = 50; // paid at the win, with the level record
         At(2.95);
-        Assert.Equal(0, Gm.userData.coin);
+        Assert.Empty(CoinEvents);
         At(3.05);
         Assert.Equal(50, Gm.userData.coin);
         Assert.Equal(new[] { 50 }, CoinEvents);
@@ -239,6 +240,7 @@ public class WinPopupTests : ResultsTest
     public void The_video_reward_pays_once_and_a_show_failure_arms_it_again()
     {
         Open(5);
+        Gm.userData.coin = 50;
         At(3.05);
         Assert.True(Win.gobtnX2Coin!.GetComponent<Brindle.Engine.Ui.Button>()!.Interactable);
         Assert.NotNull(Win.tweener);

@@ -97,4 +97,40 @@ public class SettingPopupTests : ResultsTest
         Assert.False(Settings.isShow);
         Assert.Equal(5, coinCanvas.SortingOrder);
     }
+
+    [Fact]
+    public void A_real_tap_on_the_sound_switch_is_silent_when_it_turns_sound_off_and_clicks_once_when_it_turns_it_on()
+    {
+        Boot();
+        Settings.OnOpen();
+        Host.Step(0.3);
+        const string path = "Canvas/Menu/SettingPopup/Content/SoundRow/SoundSwitch";
+        Host.Tap(path);
+        Host.Step(0.2);
+        Assert.False(SectionSettings.SoundEnable);
+        Assert.Empty(Sound.audioSources);
+
+        Host.Tap(path);
+        Host.Step(0.2);
+        Assert.True(SectionSettings.SoundEnable);
+        Assert.Single(Sound.audioSources, s => s.Clip == Sound.Button);
+    }
+
+    [Fact]
+    public void Reopening_within_the_close_step_stays_open_dimmed_and_above_the_coin_counter()
+    {
+        Boot();
+        var coinCanvas = Menu.Coin!.GetComponent<Canvas>()!;
+        Settings.OnOpen();
+        Host.Step(0.3);
+        Settings.OnClose();
+        Host.Step(0.1);
+        Settings.OnOpen();
+        Host.Step(0.6);
+        Assert.True(Settings.IsOpening());
+        Assert.True(Settings.isShow);
+        Assert.Equal(2, coinCanvas.SortingOrder);
+        Assert.True(Menu.panel!.ActiveSelf);
+        Assert.Equal(0.5f, Menu.panel.GetComponent<Image>()!.Color.A, 2);
+    }
 }
