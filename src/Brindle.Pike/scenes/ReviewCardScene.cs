@@ -5,7 +5,7 @@ using static Brindle.Pike.UiKit;
 
 namespace Brindle.Pike;
 
-/// <summary>Builds the desktop's review card: a small note near the bottom, above everything, that takes no taps.</summary>
+/// <summary>Builds the desktop's review card: a small note at the top, above everything, that takes no taps.</summary>
 public static class ReviewCardScene
 {
     public static ReviewCard Build(Transform parent)
@@ -13,9 +13,10 @@ public static class ReviewCardScene
         var root = Fill(parent, "ReviewCard");
         Layer(root, 9);
         var review = root.AddComponent<ReviewCard>();
-        var card = Node(root.Transform, "Card", new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(860, 300));
-        Panel(card.Transform, "Panel", 0, 0, 860, 300, "ribbon_mustard", "THANKS!");
-        Label(card.Transform, "Text", "The store page would open here.", 44, Navy, 0, -40, 780, 120);
+        var card = Node(root.Transform, "Card", new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(780, 200));
+        Picture(card.Transform, "Panel", PanelSprite, 0, 0, 780, 200, sliced: true);
+        Label(card.Transform, "Title", "Thanks!", 52, Coral, 0, 40, 700, 70);
+        Label(card.Transform, "Text", "The store page would open here.", 40, Navy, 0, -35, 720, 70);
         card.SetActive(false);
         review.card = card;
         return review;
