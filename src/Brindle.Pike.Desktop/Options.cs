@@ -143,7 +143,8 @@ public sealed record Options
 
         return new Options
         {
-            DataDirectory = Path.GetFullPath(dataDir ?? DefaultDataDirectory(env)),
+            // An empty folder is left as given: the program refuses it with a clear line of its own.
+            DataDirectory = dataDir is { } d && string.IsNullOrWhiteSpace(d) ? d : Path.GetFullPath(dataDir ?? DefaultDataDirectory(env)),
             Headless = headless,
             ScreenshotFile = screenshot,
             Frames = frames ?? (screenshot != null ? DefaultScreenshotFrames : null),

@@ -11,7 +11,7 @@ using Brindle.Engine.Ui;
 namespace Brindle.Pike;
 
 /// <summary>
-/// The result screen of a normal level: a timed celebration that pays the win coins, offers multiplied coins
+/// The result screen of a normal level: a timed celebration that counts up the win coins (paid at the win), offers multiplied coins
 /// for a video, shows the chapter's progress, fills the gift bar and then offers the way on. Also the short
 /// stage-passed screen between two stages.
 /// </summary>
@@ -80,7 +80,8 @@ public sealed partial class WinPopup : Popup
         ShowChapterProgress(levelId);
         OfferVideoReward();
 
-        TaskUtil.Schedule(this, () => Gm.HandleUserCoinChanged(CoinChangeType.EarningWithoutAnim, Config.coinWinLevel), 3);
+        // Paid with the level record at the win; here the counter only counts up to the balance.
+        TaskUtil.Schedule(this, () => Signals.Get<UserCoinChangedEvent>().Dispatch(Config.coinWinLevel), 3);
         TaskUtil.Schedule(this, () => fireWork?.SetActive(true), 1);
 
         PopTitle();
