@@ -41,16 +41,19 @@ public static class IntroductionPopupScene
         item2.PreserveAspect = true;
         popup.imageItem2 = item2;
 
-        var box = Picture(page.Transform, "SpeechBox", PanelSprite, 0, -700, 960, 300, sliced: true);
+        // The speech box and the button stay out of the page's scaling: on wide screens they move to the bottom edge.
+        var box = Picture(r, "SpeechBox", PanelSprite, 0, -900, 960, 300, sliced: true);
+        box.RectTransform.Pivot = new System.Numerics.Vector2(0.5f, 0);
         Group(box.GameObject);
         popup.boxChatGo = box.GameObject;
-        var text = Label(box.Transform, "Story", "", 46, Navy, 0, 0, 880, 260);
+        var text = Label(box.Transform, "Story", "", 44, Navy, -150, 150, 620, 270);
         text.LineSpacing = 1.1f;
         popup.txtInfo = text;
 
-        var next = TapButton(page.Transform, "Next", Ui + "button_green.json", 300, -400, 300, 140, popup, nameof(IntroductionPopup.OnClickButtonClose));
-        Label(next.Transform, "Text", "GO!", 64, White, -20, 8, 200, 100, outlined: true);
-        Icon(next.GameObject, "next", 90, 8, 70);
+        var next = TapButton(r, "Next", Ui + "button_green.json", 320, -600, 260, 140, popup, nameof(IntroductionPopup.OnClickButtonClose));
+        ((RectTransform)next.Transform).Pivot = new System.Numerics.Vector2(0.5f, 1);
+        Label(next.Transform, "Text", "GO!", 60, White, -24, 8, 180, 100, outlined: true);
+        Icon(next.GameObject, "next", 78, 8, 64);
         popup.nextButton = next.GameObject;
         popup.mainButton = next.GameObject;
 

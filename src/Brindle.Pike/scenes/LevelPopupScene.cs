@@ -22,7 +22,7 @@ public static class LevelPopupScene
         var popup = root.AddComponent<LevelPopup>();
         popup.objectCanvasGroup = root.GetComponent<CanvasGroup>();
         popup.objectCanvasGroup!.Alpha = 0;
-        root.GetComponent<Image>()!.Color = Navy.WithAlpha(0.72f);
+        Image(Fill(root.Transform, "Dim"), null, Navy.WithAlpha(0.7f));
 
         var content = Node(root.Transform, "Content", 0, -30, 1000, 1640);
         popup.ContentGO = content;
@@ -30,7 +30,9 @@ public static class LevelPopupScene
         var c = content.Transform;
         var panel = Panel(c, "Panel", 0, 0, 1000, 1560, "ribbon_periwinkle", "");
         popup.TextChapter = panel.Transform.Find("Ribbon/Title")!.GameObject.GetComponent<Text>();
-        popup.TextChapter!.FontSize = 60;
+        popup.TextChapter!.FontSize = 54;
+        popup.TextChapter.Wrap = false;
+        popup.TextChapter.RectTransform.SizeDelta = new Vector2(720, 110);
 
         var view = Node(c, "View", 0, -10, PageW, PageH);
         Image(view, null, Color.White.WithAlpha(0), raycast: true);
@@ -54,12 +56,12 @@ public static class LevelPopupScene
         popup.tranPageDots = dots.Transform;
         popup.goPageDot = new Template("Dot", () => PageDot());
 
-        var prev = TapButton(c, "Prev", Buttons + "teal", -500, -10, 120, 120, snap, nameof(ScrollSnap.SnapToPrev));
-        Icon(prev.GameObject, "back", 0, 6, 80);
-        var next = TapButton(c, "Next", Buttons + "teal", 500, -10, 120, 120, snap, nameof(ScrollSnap.SnapToNext));
-        Icon(next.GameObject, "next", 0, 6, 80);
-        var close = TapButton(c, "Close", Buttons + "coral", 440, 740, 130, 130, popup, nameof(LevelPopup.OnCloseButtonClick));
-        Icon(close.GameObject, "close", 0, 6, 80);
+        var prev = TapButton(c, "Prev", Buttons + "teal", -330, -690, 110, 110, snap, nameof(ScrollSnap.SnapToPrev));
+        Icon(prev.GameObject, "back", 0, 6, 72);
+        var next = TapButton(c, "Next", Buttons + "teal", 330, -690, 110, 110, snap, nameof(ScrollSnap.SnapToNext));
+        Icon(next.GameObject, "next", 0, 6, 72);
+        var close = TapButton(c, "Close", Buttons + "coral", 468, 748, 112, 112, popup, nameof(LevelPopup.OnCloseButtonClick));
+        Icon(close.GameObject, "close", 0, 6, 70);
 
         root.SetActive(false);
         return popup;

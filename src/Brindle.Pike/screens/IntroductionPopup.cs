@@ -41,6 +41,7 @@ public class IntroductionPopup : Popup
         base.OnOpen();
         Tween.Kill(this);
         content?.SetActive(true);
+        boxChatGo?.SetActive(true);
         content10DayLeft?.SetActive(false);
         var config = GetIntroductionConfig(valueChapter);
         if (config == null)
@@ -107,10 +108,15 @@ public class IntroductionPopup : Popup
         if (content != null) content.Transform.LocalScale = shouldRelocateObjects ? Vector3.One * (a / MinSupportRatio) : Vector3.One;
     }
 
+    /// <summary>
+    /// Wide screens: the speech box goes down to the bottom edge of the screen (−540 / aspect on a canvas that
+    /// matches the width; this menu matches the height there, so the edge is read from the popup's own
+    /// rectangle), and the button onto the box's top edge.
+    /// </summary>
     void RelocateObjects()
     {
         if (!shouldRelocateObjects) return;
-        float y = -540 / Utils.GetCurrentScreenAspect();
+        float y = Transform is RectTransform rt && rt.Rect.Height > 0 ? -rt.Rect.Height / 2 : -540 / Utils.GetCurrentScreenAspect();
         if (boxChatGo != null)
         {
             var p = boxChatGo.Transform.LocalPosition;
@@ -133,6 +139,9 @@ public class IntroductionPopup : Popup
         wholeContentBtnGo?.SetActive(false);
         Signals.Get<OnStartStageThenShowIntro>().Dispatch();
         content?.SetActive(false);
+        // The title card shows over the level, which starts behind it.
+        imageBg?.GameObject.SetActive(false);
+        boxChatGo?.SetActive(false);
         content10DayLeft?.SetActive(true);
         if (tenDayText == null)
         {
