@@ -66,15 +66,17 @@ public static partial class StartupBench
             Row("minimal Raylib-cs window: start -> first frame", $"{mMin:0} ms", "(yardstick)", null);
             Row("start -> first frame (returning player)", $"{mFirst:0} ms = {mFirst / mMin:0.00}x minimal", "<= 1.5x minimal", mFirst / mMin <= 1.5);
             Row("start -> home answers taps (returning player)", $"{mHome:0} ms", $"<= {loading * 1000 + 300:0} ms", mHome <= loading * 1000 + 300);
-            Row("start -> first frame, nothing baked yet", $"{cold.Time("first-frame"):0} ms, {cold.Values["first-frame.bakes"]} bakes", "(first run)", null);
-            Row("second start, same data folder: sprites baked", $"{again.Values["first-frame.bakes"]}", "0", again.Values["first-frame.bakes"] == 0);
+            Row("start -> first frame, nothing baked yet", $"{cold.Time("first-frame"):0} ms, {cold.Value("first-frame.bakes")} bakes", "(first run)", null);
+            Row("second start, same data folder: sprites baked", $"{again.Value("first-frame.bakes")}", "0", again.Value("first-frame.bakes") == 0);
             Row("peak RSS, window, home screen", Mb(Median(homeRss)), "<= 250 MB", Median(homeRss) <= 250e6);
             Row("peak RSS, window, after 2 levels", Mb(window2.Values.GetValueOrDefault("end.peak-rss", -1)), "<= 250 MB", window2.Values.GetValueOrDefault("end.peak-rss", long.MaxValue) <= 250e6);
-            Row("peak RSS, headless, after 1 level", Mb(bot1.Values["end.peak-rss"]), "<= 250 MB", bot1.Values["end.peak-rss"] <= 250e6);
-            Row($"peak RSS, headless, after {many} levels", Mb(botN.Values["end.peak-rss"]), "flat (= 1 level)", botN.Values["end.peak-rss"] <= bot1.Values["end.peak-rss"] * 1.1);
+            Row("peak RSS, headless, after 1 level", Mb(bot1.Value("end.peak-rss")), "<= 250 MB", bot1.Value("end.peak-rss") <= 250e6);
+            Row($"peak RSS, headless, after {many} levels", Mb(botN.Value("end.peak-rss")), "flat (= 1 level)", botN.Value("end.peak-rss") <= bot1.Value("end.peak-rss") * 1.1);
             Row("CPU / wall, --headless --bot 3, new player", Ratio(coldBot), "<= 1.5", CpuRatio(coldBot) <= 1.5);
             Row($"CPU / wall, --headless --bot {many}, returning", Ratio(botN), "<= 1.5", CpuRatio(botN) <= 1.5);
             Row("CPU / wall, window --bot 2 (GL in software)", Ratio(window2), "(the renderer's own threads)", null);
+            if (ChildRun.WindowStartCrashes > 0)
+                Console.WriteLine($"({ChildRun.WindowStartCrashes} window start(s) crashed before drawing anything and were started again)");
         }
         finally { Directory.Delete(work, recursive: true); }
     }
