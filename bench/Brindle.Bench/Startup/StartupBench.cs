@@ -31,7 +31,8 @@ public static partial class StartupBench
             string[] Window(string dir, params string[] more) => ["--data-dir", dir, "--frames", "100000", .. more];
 
             // A new player: nothing baked yet; then the same data folder again.
-            var cold = ChildRun.Start(pike, Window(Dir("new")), display.Name, "first-frame");
+            // The first run is left to finish its loading (the bake queue fills the cache meanwhile).
+            var cold = ChildRun.Start(pike, ["--data-dir", Dir("new"), "--frames", "600"], display.Name);
             var again = ChildRun.Start(pike, Window(Dir("new")), display.Name, "first-frame");
 
             // A returning player: level 1 won (the tutorial is done), so start-up ends on the home screen.
@@ -58,7 +59,8 @@ public static partial class StartupBench
             var botN = ChildRun.Start(pike, ["--headless", "--bot", many.ToString(CultureInfo.InvariantCulture), "--data-dir", Dir("botN")], null);
             var coldBot = ChildRun.Start(pike, ["--headless", "--bot", "3", "--data-dir", Dir("cold-bot")], null);
             Copy(Dir("returning"), Dir("window2"));
-            var window2 = ChildRun.Start(pike, Window(Dir("window2"), "--bot", "2"), display.Name, timeoutSeconds: 300);
+            var window2 = ChildRun.Start(pike, ["--data-dir", Dir("window2"), "--bot", "2"], display.Name, timeoutSeconds: 300);
+            if (!window2.Values.ContainsKey("end.peak-rss")) Console.WriteLine($"window --bot 2 ended without figures (exit {window2.ExitCode}): {window2.Errors}");
 
             double mMin = Median(minimal), mFirst = Median(first), mHome = Median(home);
             Console.WriteLine();
@@ -118,7 +120,7 @@ public static partial class StartupBench
         }
     }
 
-    static string RepoRoot()
+    public static string RepoRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Brindle.sln"))) return dir.FullName;

@@ -112,7 +112,7 @@ public class Text : Graphic, ILayoutElement
     /// <summary>Lines as laid out for the given width and pixel scale (cached for the last request).</summary>
     /// <summary>
     /// Asks the measurer to make ahead every font size the texts under <paramref name="root"/> (active or not)
-    /// draw at on their canvas, and the next size up for texts that pop or pulse.
+    /// draw at on their canvas.
     /// </summary>
     public static void PrepareFonts(GameObject root, ITextMeasurer measurer)
     {
@@ -123,7 +123,6 @@ public class Text : Graphic, ILayoutElement
             {
                 float size = (span.Style.Size ?? t.FontSize) * ppu;
                 measurer.Prepare(size, span.Style.Bold);
-                measurer.Prepare(size * 1.2f, span.Style.Bold);
             }
         }
     }
