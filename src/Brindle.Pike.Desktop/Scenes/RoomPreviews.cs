@@ -55,7 +55,7 @@ public static class RoomPreviews
                 gm.room.SetIdValueForObj(slot.IdObj, pick.idValue);
             }
         }
-        TaskUtil.Schedule(game.Menu, () => open(game.Menu), 3);
+        TaskUtil.Schedule(game.Menu, () => open(game.Menu), 4.5f);
         return game;
     }
 }
