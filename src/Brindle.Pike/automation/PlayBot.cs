@@ -79,6 +79,11 @@ public sealed class PlayBot : IInputProcessor
             Stop($"level {GameManager.Instance.levelDataNormal.Current + 1}: a passing pick led to the fail screen", failed: true);
             return;
         }
+        if (menu.introductionPopup is { content.ActiveSelf: true } intro && intro.IsOpening())
+        {
+            if (intro.nextButton is { ActiveInHierarchy: true } go) Tap(input, go);
+            return;
+        }
         if (menu.ratingPopup is { } rating && rating.IsOpening())
         {
             if (rating.ListButton.Count > 0 && rating.ContentGO is { ActiveInHierarchy: true } card && Settled(card)) Tap(input, rating.ListButton[^1]);
@@ -96,6 +101,12 @@ public sealed class PlayBot : IInputProcessor
         }
         if (menu.comingSoonPopup is { } soon && soon.IsOpening())
         {
+            // After the last shipped day the card only says more are coming.
+            if (GameManager.Instance.HasWonEveryShippedLevel)
+            {
+                Stop("bot: every shipped level is won", failed: false);
+                return;
+            }
             var why = AssetLoadManager.Instance?.lastLoadError ?? "the level is not there";
             Stop($"level {GameManager.Instance.levelDataNormal.Current + 1}: could not be loaded ({why})", failed: true);
             return;

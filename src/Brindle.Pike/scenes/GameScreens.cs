@@ -9,6 +9,9 @@ public static class GameScreens
     {
         var menu = MenuScene.Build();
         var layer = MenuScene.PopupLayer(menu);
+        menu.levelPopup = Place(layer, LevelPopupScene.Build);
+        menu.tutorialController = Place(layer, TutorialScene.Build);
+        menu.introductionPopup = Place(layer, IntroductionPopupScene.Build);
         menu.winPopup = Place(layer, WinPopupScene.Build);
         menu.failPopup = Place(layer, FailPopupScene.Build);
         menu.settingPopup = Place(layer, SettingPopupScene.Build);
@@ -21,6 +24,7 @@ public static class GameScreens
         var controls = menu.GameObject.AddComponent<DesktopControls>();
         controls.pausePopup = Place(layer, PausePopupScene.Build);
         controls.quitPopup = Place(layer, QuitPopupScene.Build);
+        Place(layer, ReviewCardScene.Build);
         Place(menu.Transform, parent => FlyViewScene.Build(parent, menu.CoinText));
         Place(menu.Transform, SaveNoticeScene.Build);
         return menu;
