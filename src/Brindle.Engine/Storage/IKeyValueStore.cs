@@ -15,6 +15,8 @@ public interface IKeyValueStore
     {
         foreach (var (key, value) in entries) SetString(key, value);
     }
+    /// <summary>Stores a copy of the value under <paramref name="from"/>, of whatever kind, under <paramref name="to"/>.</summary>
+    void CopyValue(string from, string to);
     /// <summary>Every key currently stored, in no particular order.</summary>
     IReadOnlyCollection<string> Keys { get; }
 }
