@@ -69,6 +69,9 @@ public sealed class PikeGame : IDisposable
         foreach (var problem in configs.Problems) Log.Problem(problem.Message);
         BuildSettings.Current = configs.buildSettings;
         VideoOverlay.HeroSkeleton = PikeContent.Load<SkeletonData>(MenuArt.Hero);
+        var levels = LevelReferences(db, options.SingleLevel);
+        // The level count follows the level files: adding level_NNN.json is all it takes.
+        if (options.SingleLevel == null && levels.Count > 0) configs.gameConfig.levelNormalCount = levels.Count;
         if (options.SingleLevel != null)
         {
             configs.gameConfig.levelNormalCount = 1;
@@ -81,7 +84,6 @@ public sealed class PikeGame : IDisposable
         Current = game;
         // The menu first: the game manager sizes the world camera from its screen scaler.
         game.Menu = buildMenu();
-        var levels = LevelReferences(db, options.SingleLevel);
         game.Systems = SystemsTemplate(game, levels).Instantiate(null);
         // Warm the current level while the loading screen shows, so the first play does not wait on it.
         int current = GameManager.Instance.levelDataNormal.Current;

@@ -115,15 +115,33 @@ public class WinPopupTests : ResultsTest
         Assert.Equal(full, !Win.goGift.ActiveSelf);
     }
 
+    static PikeConfigs WithTutorialOption(bool option)
+    {
+        var poster = option ? Slot(3, (0, RoomObjPriceType.Default), (-1, RoomObjPriceType.Coin)) : Slot(3, (0, RoomObjPriceType.Default));
+        var bed = Slot(1, (0, RoomObjPriceType.Default), (1, RoomObjPriceType.Coin));
+        bed.roomValueConfigs[1].LevelUnlock = 3;
+        return Configs(rooms: new[] { bed, poster });
+    }
+
     [Fact]
     public void The_third_level_hands_over_the_decor_tutorial_gift()
     {
-        Open(2);
+        Open(2, configs: WithTutorialOption(true));
         At(7.7);
         Assert.Equal((3, -1), Gift.Gift);
         Assert.Equal(1, Gift.OpenedTutorial);
         Assert.Equal(0, Gift.Opened);
         Assert.True(Win.isClickEnabled);
+    }
+
+    [Fact]
+    public void Without_the_tutorial_option_the_third_level_gives_its_own_decor_in_the_normal_form()
+    {
+        Open(2, configs: WithTutorialOption(false));
+        At(7.7);
+        Assert.Equal((1, 1), Gift.Gift);
+        Assert.Equal((1, 0), (Gift.Opened, Gift.OpenedTutorial));
+        Assert.False(DecorTutorial.Active);
     }
 
     [Fact]
@@ -144,7 +162,7 @@ public class WinPopupTests : ResultsTest
     [Fact]
     public void With_no_decor_to_give_no_gift_popup_opens_and_the_buttons_still_work()
     {
-        Open(4, decorTutorialDone: true);
+        Open(4, configs: WithTutorialOption(true), decorTutorialDone: true);
         At(7.7);
         Assert.Equal((0, 0), Gift.Gift);
         Assert.Equal(0, Gift.Opened + Gift.OpenedTutorial);
