@@ -41,6 +41,8 @@ public sealed record Options
     public double? MonkeySeconds { get; init; }
     /// <summary>The monkey's seed; the same seed makes the same steps.</summary>
     public int Seed { get; init; } = 1;
+    /// <summary>A WAV file that everything the game plays is mixed into (window or headless).</summary>
+    public string? AudioOut { get; init; }
 
     public const string Usage = """
         Usage: pike [options]
@@ -51,8 +53,8 @@ public sealed record Options
           --screenshot FILE    save the last frame as a PNG and exit (with --frames, default 60)
           --frames N           run N frames, then exit
           --script FILE        play a script of steps: wait SECONDS, tap PATH, drag PATH DX DY,
-                               screenshot FILE, quit (one a line, # starts a comment)
-          --scene NAME         what to show: game (default) or gallery
+                               key NAME, screenshot FILE, quit (one a line, # starts a comment)
+          --scene NAME         what to show: game (default), gallery or a preview (listed below)
           --size WxH           window size in pixels (default 540x960)
           --level FILE         play one level file (for example content/levels/level_001.json) straight away
           --watch              with --level: reload the level when its file or a file it uses changes
@@ -67,6 +69,7 @@ public sealed record Options
           --monkey SECONDS     headless: tap, drag and press Escape at random for SECONDS of play, checking the
                                game after each step; exit 1 with the seed and the steps at the first breach
           --seed N             the monkey's seed (default 1)
+          --audio-out FILE     mix everything the game plays into a WAV file (works without a sound device)
           --help               show this text
         """;
 
@@ -84,6 +87,7 @@ public sealed record Options
         float? adLatency = null, adFill = null, adLength = null;
         double? monkey = null;
         int seed = 1;
+        string? audioOut = null;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -135,6 +139,7 @@ public sealed record Options
                 case "--ad-video-length": adLength = ParseSeconds(name, Value("seconds")); break;
                 case "--monkey": monkey = ParseSeconds(name, Value("seconds of play")); break;
                 case "--seed": seed = ParseSeed(Value("a whole number")); break;
+                case "--audio-out": audioOut = Value("a WAV file name"); break;
                 default:
                     throw new OptionsException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
             }
@@ -172,6 +177,7 @@ public sealed record Options
             AdVideoLength = adLength,
             MonkeySeconds = monkey,
             Seed = seed,
+            AudioOut = audioOut,
         };
     }
 

@@ -38,7 +38,10 @@ public static class Program
         }
         if (options.Help)
         {
+            RegisterScenes();
             Console.WriteLine(Options.Usage);
+            Console.WriteLine($"Scenes (--scene NAME): {string.Join(", ", SceneRegistry.Names)}");
+            Console.WriteLine($"Script keys (key NAME): {ScriptParser.KeyNames}");
             return 0;
         }
 

@@ -55,6 +55,7 @@ public sealed class RaylibHost : IPlatform, IScriptHost, IDisposable
         TextMeasurer = new RaylibTextMeasurer(fonts);
         renderer = new RaylibRenderer(fonts);
         audio = options.Audio ? RaylibAudioBackend.Open() : new SilentAudioBackend();
+        if (options.AudioOut != null) audio = new MixdownAudioBackend(audio, options.AudioOut);
         focused = RL.IsWindowFocused();
         Runtime = Runtime.Start(this);
     }
@@ -180,6 +181,7 @@ public sealed class RaylibHost : IPlatform, IScriptHost, IDisposable
         finally
         {
             (audio as IDisposable)?.Dispose();
+            if (audio is MixdownAudioBackend { Inner: IDisposable device }) device.Dispose();
             renderer.Dispose();
             fonts.Dispose();
             RL.CloseWindow();

@@ -17,9 +17,12 @@ internal static class VideoOverlayBuilder
     const string HeroSkin = Brindle.Pike.BrindleCharacterController.SkinDezav;
     const float HeroScale = 0.9f;
 
-    public static readonly Color Navy = Hex("#2B2D42");
-    public static readonly Color OffWhite = Hex("#FFF8EC");
-    public static readonly Color Mustard = Hex("#E4C16C");
+    static readonly Color Navy = Palette.Navy;
+    static readonly Color Mustard = Palette.Mustard;
+    // The advert's own sandy yard, not the game's colours.
+    static readonly Color GroundSand = Color.Hex("#CDBB8E");
+    static readonly Color GroundEdge = Color.Hex("#B29E6E");
+    static readonly Color GroundPath = Color.Hex("#C2AE7F");
 
     /// <summary>Builds the tree detached, so the overlay wakes with every field in place.</summary>
     public static VideoOverlay Build() =>
@@ -34,73 +37,38 @@ internal static class VideoOverlayBuilder
         var overlay = root.AddComponent<VideoOverlay>();
 
         // The "video": a tap on it is an ad click. It also stops every tap from reaching the game below.
-        var video = Image("Video", root.Transform, Color.Black);
-        video.RectTransform.Stretch();
+        var video = Art(Widgets.Fill(root.Transform, "Video"), null, Color.Black);
         overlay.videoButton = video.GameObject.AddComponent<Button>();
+        var v = video.Transform;
 
-        var sky = Image("Sky", video.Transform, Color.White, "sky");
-        sky.RectTransform.Stretch();
-        sky.RaycastTarget = false;
+        Art(Widgets.Fill(v, "Sky"), "sky", Color.White).RaycastTarget = false;
 
-        overlay.sun = Image("Sun", video.Transform, Color.White, "sun", new Vector2(220, 220));
-        Anchor(overlay.sun.RectTransform, new Vector2(0.78f, 0.74f));
+        overlay.sun = Art(Widgets.Node(v, "Sun", new Vector2(0.78f, 0.74f), Vector2.Zero, new Vector2(220, 220)), "sun", Color.White);
         for (int i = 0; i < CloudCount; i++)
-        {
-            var cloud = Image("Cloud" + i, video.Transform, Color.White, "cloud", new Vector2(300, 150) * (1.1f - i * 0.15f));
-            cloud.RectTransform.SetAnchor(Vector2.Zero);
-            overlay.clouds.Add(cloud.RectTransform);
-        }
+            overlay.clouds.Add(Corner(v, "Cloud" + i, "cloud", new Vector2(300, 150) * (1.1f - i * 0.15f)).RectTransform);
         for (int i = 0; i < 2; i++)
-        {
-            var tower = Image("Tower" + i, video.Transform, Color.White, "tower", new Vector2(200, 420) * 1.15f);
-            tower.RectTransform.SetAnchor(Vector2.Zero);
-            tower.RectTransform.Pivot = new Vector2(0.5f, 0);
-            overlay.towers.Add(tower.RectTransform);
-        }
+            overlay.towers.Add(Corner(v, "Tower" + i, "tower", new Vector2(200, 420) * 1.15f, new Vector2(0.5f, 0)).RectTransform);
         for (int i = 0; i < WallTiles; i++)
-        {
-            var tile = Image("Wall" + i, video.Transform, Color.White, "wall", new Vector2(300, 300));
-            tile.RectTransform.SetAnchor(Vector2.Zero);
-            tile.RectTransform.Pivot = Vector2.Zero;
-            overlay.wallTiles.Add(tile.RectTransform);
-        }
-        var ground = Image("Ground", video.Transform, Hex("#CDBB8E"));
-        ground.RectTransform.AnchorMin = Vector2.Zero;
-        ground.RectTransform.AnchorMax = new Vector2(1, 0);
-        ground.RectTransform.Pivot = Vector2.Zero;
-        overlay.ground = ground.RectTransform;
-        var edge = Image("Edge", ground.Transform, Hex("#B29E6E"));
-        edge.RectTransform.AnchorMin = new Vector2(0, 1);
-        edge.RectTransform.AnchorMax = new Vector2(1, 1);
-        edge.RectTransform.Pivot = new Vector2(0.5f, 1);
-        edge.RectTransform.SizeDelta = new Vector2(0, 18);
+            overlay.wallTiles.Add(Corner(v, "Wall" + i, "wall", new Vector2(300, 300), Vector2.Zero).RectTransform);
 
-        var path = Image("Path", ground.Transform, Hex("#C2AE7F"));
-        path.RectTransform.AnchorMin = new Vector2(0, 0.42f);
-        path.RectTransform.AnchorMax = new Vector2(1, 0.62f);
+        var ground = Art(Strip(v, "Ground", Vector2.Zero, new Vector2(1, 0), Vector2.Zero), null, GroundSand);
+        overlay.ground = ground.RectTransform;
+        var edge = Art(Strip(ground.Transform, "Edge", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1)), null, GroundEdge);
+        edge.RectTransform.SizeDelta = new Vector2(0, 18);
+        var path = Art(Strip(ground.Transform, "Path", new Vector2(0, 0.42f), new Vector2(1, 0.62f), new Vector2(0.5f, 0.5f)), null, GroundPath);
         path.RectTransform.SizeDelta = Vector2.Zero;
         for (int i = 0; i < StoneCount; i++)
-        {
-            var stone = Image("Stone" + i, video.Transform, Color.White, "stone", new Vector2(96, 60) * (0.7f + 0.15f * (i % 3)));
-            stone.RectTransform.SetAnchor(Vector2.Zero);
-            overlay.stones.Add(stone.RectTransform);
-        }
-        overlay.guardShadow = Image("GuardShadow", video.Transform, Color.White, "shadow", new Vector2(220, 56)).RectTransform;
-        overlay.guardShadow.SetAnchor(Vector2.Zero);
-        overlay.heroShadow = Image("HeroShadow", video.Transform, Color.White, "shadow", new Vector2(200, 52)).RectTransform;
-        overlay.heroShadow.SetAnchor(Vector2.Zero);
+            overlay.stones.Add(Corner(v, "Stone" + i, "stone", new Vector2(96, 60) * (0.7f + 0.15f * (i % 3))).RectTransform);
+        overlay.guardShadow = Corner(v, "GuardShadow", "shadow", new Vector2(220, 56)).RectTransform;
+        overlay.heroShadow = Corner(v, "HeroShadow", "shadow", new Vector2(200, 52)).RectTransform;
 
-        overlay.guard = Image("Guard", video.Transform, Color.White, "guard", new Vector2(240, 320) * 1.25f);
-        overlay.guard.RectTransform.SetAnchor(Vector2.Zero);
-        overlay.guard.RectTransform.Pivot = new Vector2(0.5f, 0);
-        overlay.hero = Image("Hero", video.Transform, Color.White, "hero_a", new Vector2(220, 300) * 1.3f);
-        overlay.hero.RectTransform.SetAnchor(Vector2.Zero);
-        overlay.hero.RectTransform.Pivot = new Vector2(0.5f, 0);
+        overlay.guard = Corner(v, "Guard", "guard", new Vector2(240, 320) * 1.25f, new Vector2(0.5f, 0));
+        overlay.hero = Corner(v, "Hero", "hero_a", new Vector2(220, 300) * 1.3f, new Vector2(0.5f, 0));
         if (VideoOverlay.HeroSkeleton is { } rig && rig.FindAnimation(HeroAnimation) != null)
         {
             overlay.hero.GameObject.SetActive(false);
             overlay.heroShadow.GameObject.SetActive(false); // the rig brings its own
-            var go = GameObject.CreateUi("HeroRig", video.Transform);
+            var go = GameObject.CreateUi("HeroRig", v);
             go.RectTransform!.SetAnchor(Vector2.Zero);
             var graphic = go.AddComponent<SkeletonGraphic>();
             graphic.SkeletonData = rig;
@@ -111,12 +79,10 @@ internal static class VideoOverlayBuilder
             overlay.heroRig = graphic;
         }
 
-        var title = Label("Title", video.Transform, "YARD DASH", 112, Color.White);
-        Anchor(title.RectTransform, new Vector2(0.5f, 0.86f), new Vector2(1000, 150));
+        var title = Widgets.Label(Widgets.Node(v, "Title", new Vector2(0.5f, 0.86f), Vector2.Zero, new Vector2(1000, 150)), "YARD DASH", 112, Color.White);
         title.OutlineColor = Navy;
         title.OutlineWidth = 6;
-        var tagline = Label("Tagline", video.Transform, "Outrun the guards. Play free!", 52, Navy);
-        Anchor(tagline.RectTransform, new Vector2(0.5f, 0.86f), new Vector2(1000, 80), new Vector2(0, -110));
+        Widgets.Label(Widgets.Node(v, "Tagline", new Vector2(0.5f, 0.86f), new Vector2(0, -110), new Vector2(1000, 80)), "Outrun the guards. Play free!", 52, Navy);
 
         BuildTopBar(overlay, root.Transform);
         BuildBottomBar(overlay, root.Transform);
@@ -126,60 +92,48 @@ internal static class VideoOverlayBuilder
 
     static void BuildTopBar(VideoOverlay overlay, Transform root)
     {
-        var badge = Image("AdBadge", root, Color.White.WithAlpha(0.92f), "pill", new Vector2(120, 70), ImageType.Sliced);
-        Anchor(badge.RectTransform, new Vector2(0, 1), pivot: new Vector2(0, 1), offset: new Vector2(40, -48));
+        var badge = Art(Widgets.Node(root, "AdBadge", new Vector2(0, 1), new Vector2(40, -48), new Vector2(120, 70), pivot: new Vector2(0, 1)),
+            "pill", Color.White.WithAlpha(0.92f), ImageType.Sliced);
         badge.RaycastTarget = false;
-        var badgeText = Label("Text", badge.Transform, "Ad", 40, Navy);
-        badgeText.RectTransform.Stretch();
+        Widgets.Label(Widgets.Fill(badge.Transform, "Text"), "Ad", 40, Navy);
 
-        var ring = Image("Countdown", root, Navy.WithAlpha(0.85f), "round", new Vector2(130, 130));
-        Anchor(ring.RectTransform, new Vector2(1, 1), pivot: new Vector2(1, 1), offset: new Vector2(-190, -44));
+        var ring = Art(Widgets.Node(root, "Countdown", new Vector2(1, 1), new Vector2(-190, -44), new Vector2(130, 130), pivot: new Vector2(1, 1)),
+            "round", Navy.WithAlpha(0.85f));
         ring.RaycastTarget = false;
         overlay.countdown = ring.GameObject;
-        overlay.countdownFill = Image("Fill", ring.Transform, Mustard, "round", new Vector2(130, 130));
+        overlay.countdownFill = Art(Widgets.Node(ring.Transform, "Fill", 0, 0, 130, 130), "round", Mustard);
         overlay.countdownFill.Type = ImageType.Filled;
         overlay.countdownFill.FillMethod = FillMethod.Radial360;
         overlay.countdownFill.RaycastTarget = false;
-        var inner = Image("Inner", ring.Transform, Navy, "round", new Vector2(104, 104));
-        inner.RaycastTarget = false;
-        overlay.countdownText = Label("Seconds", ring.Transform, "5", 60, Color.White);
-        overlay.countdownText.RectTransform.Stretch();
+        Art(Widgets.Node(ring.Transform, "Inner", 0, 0, 104, 104), "round", Navy).RaycastTarget = false;
+        overlay.countdownText = Widgets.Label(Widgets.Fill(ring.Transform, "Seconds"), "5", 60, Color.White);
 
-        var close = Image("Close", root, Color.White, "close", new Vector2(130, 130));
-        Anchor(close.RectTransform, new Vector2(1, 1), pivot: new Vector2(1, 1), offset: new Vector2(-40, -44));
+        var close = Art(Widgets.Node(root, "Close", new Vector2(1, 1), new Vector2(-40, -44), new Vector2(130, 130), pivot: new Vector2(1, 1)), "close", Color.White);
         overlay.closeButton = close.GameObject.AddComponent<Button>();
     }
 
     static void BuildBottomBar(VideoOverlay overlay, Transform root)
     {
-        var pill = Image("Reward", root, Navy.WithAlpha(0.85f), "pill", new Vector2(960, 110), ImageType.Sliced);
-        Anchor(pill.RectTransform, new Vector2(0.5f, 0), offset: new Vector2(0, 200));
+        var pill = Art(Widgets.Node(root, "Reward", new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(960, 110)), "pill", Navy.WithAlpha(0.85f), ImageType.Sliced);
         pill.RaycastTarget = false;
-        overlay.rewardText = Label("Text", pill.Transform, "", 42, Color.White);
-        overlay.rewardText.RectTransform.Stretch(30, 0, 30, 0);
+        overlay.rewardText = Widgets.Label(Widgets.Fill(pill.Transform, "Text", 30, 0, 30, 0), "", 42, Color.White);
 
-        var track = Image("Progress", root, Navy.WithAlpha(0.5f), "pill", new Vector2(900, 22), ImageType.Sliced);
-        Anchor(track.RectTransform, new Vector2(0.5f, 0), offset: new Vector2(0, 110));
+        var track = Art(Widgets.Node(root, "Progress", new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(900, 22)), "pill", Navy.WithAlpha(0.5f), ImageType.Sliced);
         track.RaycastTarget = false;
-        overlay.progressFill = Image("Fill", track.Transform, Mustard);
-        overlay.progressFill.RectTransform.Stretch();
-        overlay.progressFill.Type = ImageType.Filled;
+        overlay.progressFill = Art(Widgets.Fill(track.Transform, "Fill"), null, Mustard, ImageType.Filled);
         overlay.progressFill.FillMethod = FillMethod.Horizontal;
         overlay.progressFill.RaycastTarget = false;
     }
 
     static void BuildConfirm(VideoOverlay overlay, Transform root)
     {
-        var dim = Image("Confirm", root, Color.Black.WithAlpha(0.6f));
-        dim.RectTransform.Stretch();
+        var dim = Art(Widgets.Fill(root, "Confirm"), null, Color.Black.WithAlpha(0.6f));
         overlay.confirm = dim.GameObject;
-        var panel = Image("Panel", dim.Transform, Color.White, "panel", new Vector2(960, 640), ImageType.Sliced);
+        var panel = Art(Widgets.Node(dim.Transform, "Panel", 0, 0, 960, 640), "panel", Color.White, ImageType.Sliced);
         overlay.confirmPanel = panel.RectTransform;
-        var title = Label("Title", panel.Transform, "Leave the video?", 68, Navy);
-        Anchor(title.RectTransform, new Vector2(0.5f, 1), new Vector2(780, 100), new Vector2(0, -120));
-        var body = Label("Body", panel.Transform, "If you close it now, you will not get your reward.", 44, Navy);
-        body.Bold = false;
-        Anchor(body.RectTransform, new Vector2(0.5f, 1), new Vector2(740, 140), new Vector2(0, -250));
+        Widgets.Label(Widgets.Node(panel.Transform, "Title", new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(780, 100)), "Leave the video?", 68, Navy);
+        Widgets.Label(Widgets.Node(panel.Transform, "Body", new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(740, 140)),
+            "If you close it now, you will not get your reward.", 44, Navy, bold: false);
         overlay.keepWatchingButton = ChunkyButton("KeepWatching", panel.Transform, "Keep watching", "button_green", new Vector2(-205, 150));
         overlay.giveUpButton = ChunkyButton("GiveUp", panel.Transform, "Give up", "button_coral", new Vector2(205, 150));
         dim.GameObject.SetActive(false);
@@ -187,43 +141,29 @@ internal static class VideoOverlayBuilder
 
     static Button ChunkyButton(string name, Transform parent, string label, string sprite, Vector2 offset)
     {
-        var image = Image(name, parent, Color.White, sprite, new Vector2(390, 150), ImageType.Sliced);
-        Anchor(image.RectTransform, new Vector2(0.5f, 0), offset: offset);
-        var text = Label("Label", image.Transform, label, 46, Color.White);
-        text.RectTransform.Stretch(10, 20, 10, 0);
+        var image = Art(Widgets.Node(parent, name, new Vector2(0.5f, 0), offset, new Vector2(390, 150)), sprite, Color.White, ImageType.Sliced);
+        var text = Widgets.Label(Widgets.Fill(image.Transform, "Label", 10, 20, 10, 0), label, 46, Color.White);
         text.OutlineColor = Navy;
         text.OutlineWidth = 4;
         return image.GameObject.AddComponent<Button>();
     }
 
-    static Image Image(string name, Transform parent, Color color, string? sprite = null, Vector2? size = null, ImageType type = ImageType.Simple)
-    {
-        var image = GameObject.CreateUi(name, parent).AddComponent<Image>();
-        image.Color = color;
-        if (sprite != null) image.Sprite = VideoOverlayArt.Get(sprite);
-        image.Type = type;
-        if (size != null) image.RectTransform.SizeDelta = size.Value;
-        return image;
-    }
+    /// <summary>Paints a node with the overlay's own drawing <paramref name="sprite"/> (a plain colour when null); it takes taps.</summary>
+    static Image Art(GameObject go, string? sprite, Color color, ImageType type = ImageType.Simple) =>
+        Widgets.Image(go, sprite != null ? VideoOverlayArt.Get(sprite) : null, color, type, raycast: true);
 
-    static Text Label(string name, Transform parent, string content, float size, Color color)
-    {
-        var text = GameObject.CreateUi(name, parent).AddComponent<Text>();
-        text.text = content;
-        text.FontSize = size;
-        text.Bold = true;
-        text.Color = color;
-        text.RaycastTarget = false;
-        return text;
-    }
+    /// <summary>A drawing anchored at the parent's bottom-left corner; the overlay moves it every frame.</summary>
+    static Image Corner(Transform parent, string name, string sprite, Vector2 size, Vector2? pivot = null) =>
+        Art(Widgets.Node(parent, name, Vector2.Zero, Vector2.Zero, size, pivot), sprite, Color.White);
 
-    static void Anchor(RectTransform rt, Vector2 anchor, Vector2? size = null, Vector2 offset = default, Vector2? pivot = null)
+    /// <summary>A band between two anchors; its size follows the parent.</summary>
+    static GameObject Strip(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot)
     {
-        rt.SetAnchor(anchor);
-        rt.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
-        if (size != null) rt.SizeDelta = size.Value;
-        rt.AnchoredPosition = offset;
+        var go = GameObject.CreateUi(name, parent);
+        var rt = go.RectTransform!;
+        rt.AnchorMin = anchorMin;
+        rt.AnchorMax = anchorMax;
+        rt.Pivot = pivot;
+        return go;
     }
-
-    static Color Hex(string hex) => Color.TryParseHex(hex, out var c) ? c : Color.White;
 }

@@ -96,6 +96,12 @@ public sealed class PlayBot : IInputProcessor
         }
         if (menu.comingSoonPopup is { } soon && soon.IsOpening())
         {
+            // After the last shipped day the card only says more are coming.
+            if (GameManager.Instance.HasWonEveryShippedLevel)
+            {
+                Stop("bot: every shipped level is won", failed: false);
+                return;
+            }
             var why = AssetLoadManager.Instance?.lastLoadError ?? "the level is not there";
             Stop($"level {GameManager.Instance.levelDataNormal.Current + 1}: could not be loaded ({why})", failed: true);
             return;

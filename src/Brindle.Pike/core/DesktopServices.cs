@@ -16,6 +16,9 @@ public static class DesktopServices
         var log = EventLog.Open(dataDirectory);
         if (writeEvents.HasValue) log.Enabled = writeEvents.Value;
         PikeServices.Attribution = new EventLogAttributionService(log);
+        PikeServices.Social = new EventLogSocialSdk(log);
+        PikeServices.SecondaryAdNetwork = new EventLogSecondaryAdNetwork(log);
+        PikeServices.Review = new EventLogReviewService(log);
         AnalyticsGateway.Service = new EventLogAnalyticsService(log);
         RemoteConfigsManager.Service = new LocalRemoteConfigService(dataDirectory);
         var settings = AdsSettings.Load(dataDirectory);

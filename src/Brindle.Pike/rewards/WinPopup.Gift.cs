@@ -9,7 +9,8 @@ namespace Brindle.Pike;
 // to the gift popup.
 public sealed partial class WinPopup
 {
-    static readonly Vector3 GiftPanelStart = new(400, -515, 0);
+    /// <summary>Under the cheering hero's face and inside the screen at every aspect.</summary>
+    public static readonly Vector3 GiftPanelStart = new(330, -660, 0);
 
     /// <summary>The decor gift drawn for this screen (slot id, option id); 0 and 0 when there is none.</summary>
     public int giftIdObj, giftIdValue;
@@ -35,7 +36,7 @@ public sealed partial class WinPopup
             goGift.SetActive(true);
             goGift.Transform.LocalPosition = GiftPanelStart;
             goGift.Transform.LocalScale = Vector3.Zero;
-            goGift.Transform.TweenScale(0.8f, 0.5f).SetEase(Ease.OutBack);
+            goGift.Transform.TweenScale(1f, 0.5f).SetEase(Ease.OutBack);
             if (goGift.GetComponent<CanvasGroup>() is { } group)
             {
                 group.Alpha = 0;

@@ -21,6 +21,7 @@ public static class GameScreens
         var controls = menu.GameObject.AddComponent<DesktopControls>();
         controls.pausePopup = Place(layer, PausePopupScene.Build);
         controls.quitPopup = Place(layer, QuitPopupScene.Build);
+        Place(layer, ReviewCardScene.Build);
         Place(menu.Transform, parent => FlyViewScene.Build(parent, menu.CoinText));
         Place(menu.Transform, SaveNoticeScene.Build);
         return menu;

@@ -123,6 +123,12 @@ public sealed partial class Menu
     public void OnPlayButtonClick()
     {
         if (isPlayingAnimShow) return;
+        // Past the last shipped day the button says more are coming; old days replay from the level list.
+        if (GameManager.Instance.HasWonEveryShippedLevel)
+        {
+            comingSoonPopup?.OnOpen();
+            return;
+        }
         GamePlayController.instance?.LoadLevelById(GameManager.Instance.levelDataNormal.Current);
     }
 

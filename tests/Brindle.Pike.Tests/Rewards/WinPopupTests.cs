@@ -9,9 +9,13 @@ public class WinPopupTests : ResultsTest
     RatingPopup Rating = null!;
     GiftProbe Gift = null!;
 
+    ComingSoonPopup Soon = null!;
+
     void Open(int levelId, int? lastWin = null, PikeConfigs? configs = null, bool decorTutorialDone = false)
     {
         BootGame(configs);
+        Soon = ComingSoonPopupScene.Build(MenuTransform);
+        Menu.comingSoonPopup = Soon;
         SectionSettings.HasTutorialDecor = decorTutorialDone;
         Gm.levelDataNormal.LastWin = lastWin ?? levelId;
         Win = WinPopupScene.Build(MenuTransform);
@@ -72,8 +76,19 @@ public class WinPopupTests : ResultsTest
         Assert.Same(Win.ListAvatar[3], Win.AvatarImage!.Sprite);
         Assert.False(Win.gobtnNext!.ActiveSelf);
         Assert.True(Win.gobtnRestart!.ActiveSelf);
-        Assert.Equal(new Vector3(0, -1125, 0), LocalPosition(Win.gobtnRestart));
+        Assert.Equal(new Vector3(0, LocalPosition(Win.gobtnNext).Y, 0), LocalPosition(Win.gobtnRestart));
         Assert.True(Win.gobtnHome!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(3, 2, true)]   // the last shipped day inside a chapter: more days are coming
+    [InlineData(10, 9, false)] // a chapter's end has its own reveal
+    [InlineData(40, 5, false)] // not the last day
+    public void The_last_shipped_day_inside_a_chapter_opens_the_coming_soon_card_with_the_buttons(int levels, int levelId, bool cardShown)
+    {
+        Open(levelId, configs: Configs(levels));
+        At(6);
+        Assert.Equal(cardShown, Soon.IsOpening());
     }
 
     [Fact]
@@ -85,7 +100,7 @@ public class WinPopupTests : ResultsTest
         At(4.55);
         Assert.True(Win.gobtnHome.ActiveSelf);
         Assert.True(Win.gobtnNext!.ActiveSelf);
-        Assert.Equal(new Vector3(-242, -1125, 0), LocalPosition(Win.gobtnRestart));
+        Assert.Equal(new Vector3(-242, LocalPosition(Win.gobtnNext).Y, 0), LocalPosition(Win.gobtnRestart));
         At(5.6);
         Assert.Equal(1f, Win.gobtnRestart!.Transform.LocalScale.X, 2);
     }
