@@ -70,8 +70,6 @@ public sealed class PikeGame : IDisposable
         BuildSettings.Current = configs.buildSettings;
         VideoOverlay.HeroSkeleton = PikeContent.Load<SkeletonData>(MenuArt.Hero);
         var levels = LevelReferences(db, options.SingleLevel);
-        // The level count follows the level files: adding level_NNN.json is all it takes.
-        if (options.SingleLevel == null && levels.Count > 0) configs.gameConfig.levelNormalCount = levels.Count;
         if (options.SingleLevel != null)
         {
             configs.gameConfig.levelNormalCount = 1;
@@ -91,12 +89,9 @@ public sealed class PikeGame : IDisposable
         return game;
     }
 
-    /// <summary>Normal levels are content/levels/level_NNN.json, in order; premium ones live in content/premium/.</summary>
-    static List<string> LevelReferences(ContentDatabase db, string? single)
-    {
-        if (single != null) return new List<string> { single };
-        return db.Keys("levels", ".json").Where(k => Path.GetFileName(k).StartsWith("level_", StringComparison.Ordinal)).ToList();
-    }
+    /// <summary>Normal levels are content/levels/level_NNN.json (see <see cref="LevelFiles"/>); premium ones live in content/premium/.</summary>
+    static List<string> LevelReferences(ContentDatabase db, string? single) =>
+        single != null ? new List<string> { single } : LevelFiles.Scan(db).Keys.ToList();
 
     static Template SystemsTemplate(PikeGame game, List<string> levels) => new("Systems", () =>
     {
