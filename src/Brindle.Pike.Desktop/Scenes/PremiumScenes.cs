@@ -16,6 +16,7 @@ public static class PremiumScenes
         SceneRegistry.Register("unlock", c => ResultsScene.Start(c, s =>
         {
             s.Gm.levelDataNormal.LastWin = 4;
+            EnsureStories(s.Gm);
             var unlock = UnlockPremiumPopupScene.Build(s.Menu.Transform);
             s.Menu.unlockPremiumPopup = unlock;
             s.Win.OpenPopup(4);
@@ -26,10 +27,30 @@ public static class PremiumScenes
         SceneRegistry.Register("win-premium-last", c => ResultsScene.Start(c, s => Won(s, position: 4)));
     }
 
+    /// <summary>Stand-in stories when the content ships fewer than three, so every card state can be looked at.</summary>
+    static void EnsureStories(GameManager gm)
+    {
+        string[] looks = ["heist", "kitchen", "circus"];
+        for (int i = gm.premiumDataConfigs.Count; i < looks.Length; i++)
+        {
+            var config = new PremiumDataConfig
+            {
+                id = 50 + i, storyName = "Story " + (i + 1), unlockAtLevel = 5 + 10 * i, levelIds = [0, 1, 2, 3, 4],
+                imageUi = PikeContent.Sprite(PremiumPopupScene.Art + "cover_" + looks[i]),
+                imageUIHome = PikeContent.Sprite(PremiumPopupScene.Art + "home_" + looks[i]),
+            };
+            gm.premiumDataConfigs.Add(config);
+            var obj = new PremiumObj { id = config.id };
+            foreach (var _ in config.levelIds) obj.ListLevel.Add(new PremiumLevel());
+            gm.premium.ListPremium.Add(obj);
+        }
+    }
+
     /// <summary>The first story in progress (two levels won), the second finished, the third still locked.</summary>
     static void List(ResultsScene.Stage s, int extra, int perPage)
     {
         var gm = s.Gm;
+        EnsureStories(gm);
         gm.levelDataNormal.LastWin = 20;
         var stories = gm.premium.ListPremium;
         for (int i = 0; i < extra; i++)
@@ -70,6 +91,7 @@ public static class PremiumScenes
 
     static void Won(ResultsScene.Stage s, int position)
     {
+        EnsureStories(s.Gm);
         var p = s.Gm.premium.ListPremium[0];
         Progress(p, position + 1);
         p.PreviousWin = position;
