@@ -50,8 +50,8 @@ public sealed class ConfigReader
 
     void Add(ContentException e)
     {
+        // Collected, not logged: the game logs every configuration problem once at start-up.
         problems.Add(e);
-        Log.Problem(e.Message);
     }
 
     /// <summary>The engine's field reader over <paramref name="obj"/> at <paramref name="path"/>, reporting into this file's problems.</summary>
