@@ -8,13 +8,17 @@ internal static class GameScene
     public static IDisposable? Start(SceneContext ctx)
     {
         var o = ctx.Options;
+        // The program runs on a copy of the content beside it; a watched file is edited in its own folder.
+        var root = o.Watch && o.LevelFile != null ? ContentFolderOf(o.LevelFile) ?? ctx.ContentRoot : ctx.ContentRoot;
+        var level = o.LevelFile == null ? null : LevelKey(root, o.LevelFile);
+        if (o.Stage != null || o.Pick != null || o.Watch) LevelPreview.Install(o.Stage, o.Pick);
         var game = PikeGame.Boot(new GameOptions
         {
-            ContentRoot = ctx.ContentRoot,
+            ContentRoot = root,
             DataDirectory = o.DataDirectory,
             // Fast headless frames outrun a background load, so there the loading happens in the frame.
             RunInBackground = o.Fast ? work => work() : null,
-            SingleLevel = o.LevelFile == null ? null : LevelKey(ctx.ContentRoot, o.LevelFile),
+            SingleLevel = level,
             Ads = ads =>
             {
                 if (o.AdLatency is { } latency) ads.LoadLatency = latency;
@@ -22,8 +26,17 @@ internal static class GameScene
                 if (o.AdVideoLength is { } length) ads.VideoLength = length;
             },
         }, GameScreens.Build);
+        if (o.Watch && level != null) LevelWatcher.Attach(game.Systems, level, Console.Out);
         if (o.BotLevels is { } n) PlayBot.Attach(game, n, Console.Out);
         return game;
+    }
+
+    /// <summary>The content folder a level file lies in (the nearest "content" folder above it with a game config), or null.</summary>
+    static string? ContentFolderOf(string file)
+    {
+        for (var dir = new FileInfo(Path.GetFullPath(file)).Directory; dir != null; dir = dir.Parent)
+            if (dir.Name == "content" && File.Exists(Path.Combine(dir.FullName, "config", "game.json"))) return dir.FullName;
+        return null;
     }
 
     /// <summary>A level file given as a path (in the checkout's content/ or the copy beside the program) or as a key becomes its key.</summary>

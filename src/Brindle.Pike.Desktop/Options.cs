@@ -23,6 +23,12 @@ public sealed record Options
     public bool Help { get; init; }
     /// <summary>A level file under content/ to play straight away as the only level.</summary>
     public string? LevelFile { get; init; }
+    /// <summary>With a level file: reload it when it or a file it uses changes.</summary>
+    public bool Watch { get; init; }
+    /// <summary>The stage id a placed level starts at (Stage0 is 0).</summary>
+    public int? Stage { get; init; }
+    /// <summary>The item (0 = the first in the stage's list) played at the first offer.</summary>
+    public int? Pick { get; init; }
     /// <summary>Levels the play bot plays from the current one, then the program exits.</summary>
     public int? BotLevels { get; init; }
     public bool ValidateContent { get; init; }
@@ -45,6 +51,9 @@ public sealed record Options
           --scene NAME         what to show: game (default) or gallery
           --size WxH           window size in pixels (default 540x960)
           --level FILE         play one level file (for example content/levels/level_001.json) straight away
+          --watch              with --level: reload the level when its file or a file it uses changes
+          --stage N            start the level at stage N (Stage0 is 0)
+          --pick K             play item K of the first offer (0 is the first the stage lists)
           --bot N              play N levels from the current one, always picking a passing item, then exit
           --fast               headless: run frames of 1/60 s as fast as possible instead of in real time
           --validate-content   load every content file, report each problem, exit non-zero if any
@@ -63,7 +72,8 @@ public sealed record Options
         (int, int)? size = null;
         bool headless = false, help = false, validate = false, fast = false;
         string? level = null;
-        int? bot = null;
+        int? bot = null, stage = null, pick = null;
+        bool watch = false;
         float? adLatency = null, adFill = null, adLength = null;
 
         for (int i = 0; i < args.Count; i++)
@@ -105,6 +115,9 @@ public sealed record Options
                 case "--size": size = ParseSize(Value("a size such as 540x960")); break;
                 case "--help" or "-h": NoValue(); help = true; break;
                 case "--level": level = Value("a level file"); break;
+                case "--watch": NoValue(); watch = true; break;
+                case "--stage": stage = ParseIndex(name, Value("a stage number")); break;
+                case "--pick": pick = ParseIndex(name, Value("an item number")); break;
                 case "--bot": bot = ParseCount(Value("a number of levels")); break;
                 case "--fast": NoValue(); fast = true; break;
                 case "--validate-content": NoValue(); validate = true; break;
@@ -118,6 +131,8 @@ public sealed record Options
 
         if (headless && screenshot != null)
             throw new OptionsException("--screenshot needs a window; it cannot be used with --headless");
+        if (watch && level == null)
+            throw new OptionsException("--watch needs --level FILE: it reloads that level");
         if (script != null && !File.Exists(script))
             throw new OptionsException($"script file '{script}' does not exist");
 
@@ -132,6 +147,9 @@ public sealed record Options
             Size = size,
             Help = help,
             LevelFile = level,
+            Watch = watch,
+            Stage = stage,
+            Pick = pick,
             BotLevels = bot,
             ValidateContent = validate,
             Fast = fast || (bot != null && headless),
@@ -175,6 +193,10 @@ public sealed record Options
     static int ParseCount(string text) =>
         int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n > 0
             ? n : throw new OptionsException($"--bot needs a whole number above 0, not '{text}'");
+
+    static int ParseIndex(string option, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+            ? n : throw new OptionsException($"{option} needs a whole number of 0 or more, not '{text}'");
 
     static float ParseSeconds(string option, string text) =>
         float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float v) && v >= 0 && float.IsFinite(v)

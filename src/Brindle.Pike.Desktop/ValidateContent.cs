@@ -1,8 +1,10 @@
 using Brindle.Engine.Content;
+using Brindle.Engine.Hosting;
+using Brindle.Engine.Scene;
 
 namespace Brindle.Pike.Desktop;
 
-/// <summary><c>--validate-content</c>: loads every content file and lists each problem.</summary>
+/// <summary><c>--validate-content</c>: loads every content file, lists each problem, then reports on every level.</summary>
 internal static class ValidateContent
 {
     public static int Run()
@@ -13,9 +15,26 @@ internal static class ValidateContent
             Console.Error.WriteLine("pike: the content folder was not found");
             return 1;
         }
-        var problems = ContentValidator.ValidateAll(PikeGame.OpenContent(root));
+        var db = PikeGame.OpenContent(root);
+        var problems = ContentValidator.ValidateAll(db);
         foreach (var p in problems) Console.WriteLine(p);
+        WriteLevelReports(db, Console.Out);
         Console.WriteLine(problems.Count == 0 ? "content is valid" : $"{problems.Count} problem(s) in the content");
         return problems.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>One report per level file (normal, premium and test levels) that loads.</summary>
+    public static void WriteLevelReports(ContentDatabase db, TextWriter output)
+    {
+        using var host = Runtime.IsRunning ? null : new HeadlessHost();
+        foreach (var key in db.Keys("levels", ".json").Concat(db.Keys("premium", ".json")))
+        {
+            if (!db.TryLoad<object>(key, out var loaded, out _) || loaded is not Template level) continue;
+            try { LevelReport.Of(key, level).WriteTo(output); }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                output.WriteLine($"{key}: no report: {e.Message}");
+            }
+        }
     }
 }

@@ -16,8 +16,6 @@ namespace Brindle.Pike;
 /// </summary>
 public sealed class PikeGame : IDisposable
 {
-    public const string HeroSkeletonKey = "skeletons/hero.json";
-
     public static PikeGame? Current { get; private set; }
 
     static PikeGame() => Runtime.Resetting += () => Current = null;
@@ -68,8 +66,13 @@ public sealed class PikeGame : IDisposable
         var configs = PikeConfigs.Load(db);
         foreach (var problem in configs.Problems) Log.Problem(problem.Message);
         BuildSettings.Current = configs.buildSettings;
-        VideoOverlay.HeroSkeleton = PikeContent.Load<SkeletonData>(HeroSkeletonKey);
-        if (options.SingleLevel != null) configs.gameConfig.levelNormalCount = 1;
+        VideoOverlay.HeroSkeleton = PikeContent.Load<SkeletonData>(MenuArt.Hero);
+        if (options.SingleLevel != null)
+        {
+            configs.gameConfig.levelNormalCount = 1;
+            // A level tried on its own is not the game's first level: no story page in front of it.
+            foreach (var page in configs.introConfigs) page.levelId = -1;
+        }
         if (!options.KeepServices) DesktopServices.Install(options.DataDirectory, options.Ads);
 
         var game = new PikeGame(db, store, ownsStore: options.Store == null, configs, options.RunInBackground);

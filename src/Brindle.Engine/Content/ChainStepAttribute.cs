@@ -10,4 +10,13 @@ public sealed class ChainStepAttribute(string start, string continuation) : Attr
 {
     public string Start { get; } = start;
     public string Continuation { get; } = continuation;
+
+    /// <summary>
+    /// The object-list field of a step that puts objects back as they were authored. With it, a clip's
+    /// <c>"reset": [paths]</c> becomes such a step at the head of its chain, listing those paths.
+    /// </summary>
+    public string? ResetField { get; init; }
+
+    /// <summary>Fixed fields of that step as a JSON object, for example <c>{"actionType": "Restore"}</c>.</summary>
+    public string? ResetPreset { get; init; }
 }

@@ -22,6 +22,10 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>From 0..255 channels.</summary>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
+    /// <summary>A colour written in code as "#rrggbb" (or any form <see cref="TryParseHex"/> takes); a bad literal is a programming error.</summary>
+    public static Color Hex(string text) =>
+        TryParseHex(text, out var color) ? color : throw new ArgumentException($"\"{text}\" is not a colour", nameof(text));
+
     /// <summary>Parses "#rgb", "#rgba", "#rrggbb" or "#rrggbbaa"; false for anything else.</summary>
     public static bool TryParseHex(string? text, out Color color)
     {

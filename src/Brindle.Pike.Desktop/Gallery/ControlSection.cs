@@ -3,6 +3,8 @@ using Brindle.Engine.Maths;
 using Brindle.Engine.Scene;
 using Brindle.Engine.Tweening;
 using Brindle.Engine.Ui;
+using static Brindle.Engine.Ui.Palette;
+using static Brindle.Engine.Ui.Widgets;
 using static Brindle.Pike.Desktop.Gallery.GalleryUi;
 
 namespace Brindle.Pike.Desktop.Gallery;
@@ -12,9 +14,9 @@ internal static class ControlSection
 {
     public static void Build(Transform page, GallerySprites sprites, float y)
     {
-        var panel = Panel("Buttons and slider", page, sprites.Panel, 30, y, 1020, 190);
+        var panel = Panel(page, "Buttons and slider", sprites.Panel, 30, y, 1020, 190);
 
-        var taps = Label(Place("Taps", panel, 300, 66, 150, 110), "Taps: 0", 34, Navy, bold: true);
+        var taps = Label(Place(panel, "Taps", 300, 66, 150, 110), "Taps: 0", 34, Navy, bold: true);
         int count = 0;
         var play = MakeButton("Play", panel, sprites, 36, 60, 250, "Play");
         play.onClick.AddListener(() => taps.text = $"Taps: {++count}");
@@ -22,7 +24,7 @@ internal static class ControlSection
         var locked = MakeButton("Locked", panel, sprites, 460, 60, 230, "Locked");
         locked.Interactable = false;
 
-        var value = Label(Place("Value", panel, 730, 64, 250, 40), "Volume 0%", 28, Navy, align: TextAnchor.MiddleLeft);
+        var value = Label(Place(panel, "Value", 730, 64, 250, 40), "Volume 0%", 28, Navy, bold: false, align: TextAnchor.MiddleLeft);
         var slider = MakeSlider(panel, sprites, 740, 116, 240);
         slider.onValueChanged.AddListener(v => value.text = $"Volume {MathF.Round(v * 100)}%");
         slider.Value = 0.2f;
@@ -31,10 +33,10 @@ internal static class ControlSection
 
     static Button MakeButton(string name, Transform parent, GallerySprites sprites, float x, float y, float w, string label)
     {
-        var rt = Place(name, parent, x, y, w, 124);
+        var rt = Place(parent, name, x, y, w, 124);
         var image = Image(rt, sprites.Button, type: ImageType.Sliced);
         image.RaycastTarget = true;
-        var text = Label(Place("Label", rt, 0, 2, w, 108), label, 52, Color.White, bold: true);
+        var text = Label(Place(rt, "Label", 0, 2, w, 108), label, 52, Color.White, bold: true);
         text.OutlineColor = Navy;
         text.OutlineWidth = 4;
         return rt.GameObject.AddComponent<Button>();
@@ -42,7 +44,7 @@ internal static class ControlSection
 
     static Slider MakeSlider(Transform parent, GallerySprites sprites, float x, float y, float w)
     {
-        var rt = Place("Slider", parent, x, y, w, 48);
+        var rt = Place(parent, "Slider", x, y, w, 48);
         var track = Image(rt, sprites.Bar, new Color(0.85f, 0.87f, 0.92f), ImageType.Sliced);
         track.RaycastTarget = true;
 

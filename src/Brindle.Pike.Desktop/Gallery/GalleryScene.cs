@@ -2,6 +2,8 @@ using Brindle.Engine.Content;
 using Brindle.Engine.Maths;
 using Brindle.Engine.Scene;
 using Brindle.Engine.Ui;
+using static Brindle.Engine.Ui.Palette;
+using static Brindle.Engine.Ui.Widgets;
 using static Brindle.Pike.Desktop.Gallery.GalleryUi;
 
 namespace Brindle.Pike.Desktop.Gallery;
@@ -23,7 +25,7 @@ public static class GalleryScene
         var page = GameObject.CreateUi("Page", canvasGo.Transform).RectTransform!;
         page.SizeDelta = new System.Numerics.Vector2(1080, 1920);
 
-        var title = Label(Place("Title", page, 0, 16, 1080, 110), "Gallery", 96, Color.White, bold: true);
+        var title = Label(Place(page, "Title", 0, 16, 1080, 110), "Gallery", 96, Color.White, bold: true);
         title.OutlineColor = Navy;
         title.OutlineWidth = 6;
         title.ShadowColor = new Color(0, 0, 0, 0.2f);

@@ -3,6 +3,8 @@ using Brindle.Engine.Maths;
 using Brindle.Engine.Scene;
 using Brindle.Engine.Tweening;
 using Brindle.Engine.Ui;
+using static Brindle.Engine.Ui.Palette;
+using static Brindle.Engine.Ui.Widgets;
 using static Brindle.Pike.Desktop.Gallery.GalleryUi;
 
 namespace Brindle.Pike.Desktop.Gallery;
@@ -15,21 +17,21 @@ internal static class GroupScrollSection
 
     public static void Build(Transform page, GallerySprites sprites, float y)
     {
-        var panel = Panel("Widget group and scroll view", page, sprites.Panel, 30, y, 1020, 240);
+        var panel = Panel(page, "Widget group and scroll view", sprites.Panel, 30, y, 1020, 240);
         BuildGroup(panel, sprites);
         BuildPages(panel, sprites);
     }
 
     static void BuildGroup(RectTransform panel, GallerySprites sprites)
     {
-        var rt = Place("Group", panel, 36, 66, 420, 140);
+        var rt = Place(panel, "Group", 36, 66, 420, 140);
         var group = rt.GameObject.AddComponent<CanvasGroup>();
         Image(rt, sprites.Card, Mustard, ImageType.Sliced);
-        Label(Place("Label", rt, 24, 14, 372, 50), "Fades as one", 34, Navy, bold: true, align: TextAnchor.MiddleLeft);
+        Label(Place(rt, "Label", 24, 14, 372, 50), "Fades as one", 34, Navy, bold: true, align: TextAnchor.MiddleLeft);
         float x = 28;
         foreach (var icon in new[] { sprites.Coin, sprites.Star, sprites.Heart, sprites.Gift })
         {
-            Image(Place(icon.Name, rt, x, 62, 64, 64), icon);
+            Image(Place(rt, icon.Name, x, 62, 64, 64), icon);
             x += 80;
         }
         group.TweenAlpha(0.2f, 1.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
@@ -37,9 +39,9 @@ internal static class GroupScrollSection
 
     static void BuildPages(RectTransform panel, GallerySprites sprites)
     {
-        var view = Place("Scroll View", panel, 500, 60, PageWidth, PageHeight);
+        var view = Place(panel, "Scroll View", 500, 60, PageWidth, PageHeight);
         Image(view, sprites.Bar, new Color(1, 1, 1, 0.01f), ImageType.Sliced).RaycastTarget = true; // catches drags between cards
-        var content = Place("Content", view, 0, 0, PageWidth * PageColors.Length, PageHeight);
+        var content = Place(view, "Content", 0, 0, PageWidth * PageColors.Length, PageHeight);
         var row = content.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.ChildAlignment = TextAnchor.MiddleLeft;
 
@@ -48,12 +50,12 @@ internal static class GroupScrollSection
         {
             var card = GameObject.CreateUi($"Page {i + 1}", content).RectTransform!;
             card.SizeDelta = new Vector2(PageWidth, PageHeight);
-            var cardFace = Place("Face", card, 8, 6, PageWidth - 16, PageHeight - 12);
+            var cardFace = Place(card, "Face", 8, 6, PageWidth - 16, PageHeight - 12);
             Image(cardFace, sprites.Card, PageColors[i], ImageType.Sliced);
-            Label(Place("Label", cardFace, 24, 0, 200, PageHeight - 24), $"Page {i + 1}", 44, Color.White, bold: true, align: TextAnchor.MiddleLeft).OutlineColor = Navy;
+            Label(Place(cardFace, "Label", 24, 0, 200, PageHeight - 24), $"Page {i + 1}", 44, Color.White, bold: true, align: TextAnchor.MiddleLeft).OutlineColor = Navy;
             for (int k = 0; k < 3; k++)
-                Image(Place("Icon", cardFace, 230 + k * 70, 32, 60, 60), sprites.Icons[(i * 2 + k) % sprites.Icons.Count]);
-            dots.Add(Image(Place($"Dot {i + 1}", panel, 500 + PageWidth / 2 - 40 + i * 30, 200, 24, 24), sprites.Dot, Navy));
+                Image(Place(cardFace, "Icon", 230 + k * 70, 32, 60, 60), sprites.Icons[(i * 2 + k) % sprites.Icons.Count]);
+            dots.Add(Image(Place(panel, $"Dot {i + 1}", 500 + PageWidth / 2 - 40 + i * 30, 200, 24, 24), sprites.Dot, Navy));
         }
 
         var scroll = view.GameObject.AddComponent<ScrollRect>();

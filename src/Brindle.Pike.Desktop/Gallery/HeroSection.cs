@@ -4,6 +4,8 @@ using Brindle.Engine.Content;
 using Brindle.Engine.Scene;
 using Brindle.Engine.Ui;
 using Brindle.Engine.World;
+using static Brindle.Engine.Ui.Palette;
+using static Brindle.Engine.Ui.Widgets;
 using static Brindle.Pike.Desktop.Gallery.GalleryUi;
 
 namespace Brindle.Pike.Desktop.Gallery;
@@ -36,7 +38,7 @@ internal static class HeroSection
         hero.Transform.LocalPosition = WorldSection.ToWorld(850, feetY);
         hero.GameObject.AddComponent<AnimationCycler>().Setup(hero, label, Loops, seconds: 2.4f);
 
-        var girlRect = PlaceCentred("Girl", page, 975, feetY, 10, 10);
+        var girlRect = PlaceCentred(page, "Girl", 975, feetY, 10, 10);
         var girl = girlRect.GameObject.AddComponent<SkeletonGraphic>();
         girl.InitialSkinName = "Girl";
         girl.StartingAnimation = "cheer";

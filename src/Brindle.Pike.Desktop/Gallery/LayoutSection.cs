@@ -2,6 +2,8 @@ using System.Numerics;
 using Brindle.Engine.Maths;
 using Brindle.Engine.Scene;
 using Brindle.Engine.Ui;
+using static Brindle.Engine.Ui.Palette;
+using static Brindle.Engine.Ui.Widgets;
 using static Brindle.Pike.Desktop.Gallery.GalleryUi;
 
 namespace Brindle.Pike.Desktop.Gallery;
@@ -13,9 +15,9 @@ internal static class LayoutSection
 
     public static void Build(Transform page, GallerySprites sprites, float y)
     {
-        var panel = Panel("Layouts: grid, row, column", page, sprites.Panel, 30, y, 1020, 190);
+        var panel = Panel(page, "Layouts: grid, row, column", sprites.Panel, 30, y, 1020, 190);
 
-        var grid = Place("Grid", panel, 36, 64, 340, 112).GameObject.AddComponent<GridLayoutGroup>();
+        var grid = Place(panel, "Grid", 36, 64, 340, 112).GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(52, 52);
         grid.Spacing = new Vector2(8, 8);
         grid.Constraint = GridConstraint.FixedColumnCount;
@@ -23,7 +25,7 @@ internal static class LayoutSection
         for (int i = 0; i < 10; i++)
             Image(GameObject.CreateUi($"Cell {i + 1}", grid.Transform).RectTransform!, sprites.Icons[i % sprites.Icons.Count]);
 
-        var row = Place("Row", panel, 380, 70, 380, 100).GameObject.AddComponent<HorizontalLayoutGroup>();
+        var row = Place(panel, "Row", 380, 70, 380, 100).GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 10;
         row.ChildAlignment = TextAnchor.MiddleCenter;
         foreach (var c in Palette)
@@ -33,7 +35,7 @@ internal static class LayoutSection
             Image(tile, sprites.Tile, c);
         }
 
-        var column = Place("Column", panel, 790, 56, 200, 132).GameObject.AddComponent<VerticalLayoutGroup>();
+        var column = Place(panel, "Column", 790, 56, 200, 132).GameObject.AddComponent<VerticalLayoutGroup>();
         column.Spacing = 4;
         column.ChildAlignment = TextAnchor.UpperCenter;
         foreach (var (word, c) in new[] { ("First", Teal), ("Second", Pink), ("Third", Mustard) })

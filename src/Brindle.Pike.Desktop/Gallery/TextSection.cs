@@ -2,6 +2,8 @@ using Brindle.Engine.Maths;
 using Brindle.Engine.Scene;
 using Brindle.Engine.Tweening;
 using Brindle.Engine.Ui;
+using static Brindle.Engine.Ui.Palette;
+using static Brindle.Engine.Ui.Widgets;
 using static Brindle.Pike.Desktop.Gallery.GalleryUi;
 
 namespace Brindle.Pike.Desktop.Gallery;
@@ -14,25 +16,25 @@ internal static class TextSection
 
     public static void Build(Transform page, GallerySprites sprites, float y)
     {
-        var panel = Panel("Texts", page, sprites.Panel, 30, y, 1020, 370);
+        var panel = Panel(page, "Texts", sprites.Panel, 30, y, 1020, 370);
 
         float top = 64;
         foreach (var size in new[] { 24f, 32f, 48f, 64f, 96f })
         {
             float h = size * 1.1f;
-            Label(Place($"Size {size}", panel, 40, top, 480, h), $"Size {size}", size, Navy, bold: size >= 48, align: TextAnchor.MiddleLeft);
+            Label(Place(panel, $"Size {size}", 40, top, 480, h), $"Size {size}", size, Navy, bold: size >= 48, align: TextAnchor.MiddleLeft);
             top += h;
         }
 
-        Label(Place("Rich", panel, 540, 64, 440, 150), Rich, 32, Navy, align: TextAnchor.UpperLeft);
+        Label(Place(panel, "Rich", 540, 64, 440, 150), Rich, 32, Navy, bold: false, align: TextAnchor.UpperLeft);
 
-        var outlined = Label(Place("Outlined", panel, 540, 214, 440, 76), "Outlined", 64, Color.White, bold: true, align: TextAnchor.MiddleLeft);
+        var outlined = Label(Place(panel, "Outlined", 540, 214, 440, 76), "Outlined", 64, Color.White, bold: true, align: TextAnchor.MiddleLeft);
         outlined.OutlineColor = Navy;
         outlined.OutlineWidth = 5;
         outlined.ShadowColor = new Color(0, 0, 0, 0.25f);
         outlined.ShadowOffset = new System.Numerics.Vector2(0, -6);
 
-        var typed = Label(Place("Typed", panel, 540, 296, 450, 48), Typed, 26, Coral, bold: true, align: TextAnchor.MiddleLeft);
+        var typed = Label(Place(panel, "Typed", 540, 296, 450, 48), Typed, 26, Coral, bold: true, align: TextAnchor.MiddleLeft);
         typed.VisibleCharacters = 0;
         Tween.Sequence()
             .Append(Tween.To(() => typed.VisibleCharacters, v => typed.VisibleCharacters = v, typed.CharacterCount, 2f).SetEase(Ease.Linear))

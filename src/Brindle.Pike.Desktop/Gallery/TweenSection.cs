@@ -3,6 +3,8 @@ using Brindle.Engine.Maths;
 using Brindle.Engine.Scene;
 using Brindle.Engine.Tweening;
 using Brindle.Engine.Ui;
+using static Brindle.Engine.Ui.Palette;
+using static Brindle.Engine.Ui.Widgets;
 using static Brindle.Pike.Desktop.Gallery.GalleryUi;
 
 namespace Brindle.Pike.Desktop.Gallery;
@@ -15,7 +17,7 @@ internal static class TweenSection
 
     public static void Build(Transform page, GallerySprites sprites, float y)
     {
-        var panel = Panel("Tweens", page, sprites.Panel, 30, y, 1020, 250);
+        var panel = Panel(page, "Tweens", sprites.Panel, 30, y, 1020, 250);
         var kinds = new (string Name, Action<RectTransform, Image> Start)[]
         {
             ("Move", (t, _) => t.TweenLocalMoveX(t.LocalPosition.X + 44, 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo)),
@@ -43,9 +45,9 @@ internal static class TweenSection
         for (int i = 0; i < kinds.Length; i++)
         {
             float cx = 40 + (i % Columns) * CellWidth + CellWidth / 2 - 20, top = 62 + i / Columns * CellHeight;
-            var tile = PlaceCentred(kinds[i].Name, panel, cx, top + Icon / 2 + 2, Icon, Icon);
+            var tile = PlaceCentred(panel, kinds[i].Name, cx, top + Icon / 2 + 2, Icon, Icon);
             var image = Image(tile, sprites.Tile, kinds[i].Name == "Colour" ? Coral : colours[i % colours.Length]);
-            Label(Place("Caption", panel, cx - CellWidth / 2, top + Icon + 4, CellWidth, 26), kinds[i].Name, 22, Navy, bold: true);
+            Label(Place(panel, "Caption", cx - CellWidth / 2, top + Icon + 4, CellWidth, 26), kinds[i].Name, 22, Navy, bold: true);
             var tween = kinds[i].Start;
             tween(tile, image);
         }

@@ -79,4 +79,12 @@ public partial class GameManager
         if (story == null || levelId < 0 || levelId >= story.levelIds.Count) return -1;
         return story.levelIds[levelId];
     }
+
+    /// <summary>The first introduction page that names the level with zero-based index <paramref name="levelId"/>.</summary>
+    public IntroductionConfig? GetIntroductionForLevel(int levelId)
+    {
+        foreach (var page in introConfigs)
+            if (page.levelId >= 0 && page.levelId == levelId) return page;
+        return null;
+    }
 }

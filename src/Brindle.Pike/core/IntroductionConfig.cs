@@ -6,6 +6,8 @@ namespace Brindle.Pike;
 public sealed class IntroductionConfig
 {
     public int Id;
+    /// <summary>The level (zero-based) that opens with this page, or -1 when only a level file names it.</summary>
+    public int levelId = -1;
     public Sprite? background;
     public string backgroundKey = "";
     public Sprite? Item1;

@@ -5,9 +5,9 @@ namespace Brindle.Pike;
 /// <summary>Level thumbnails by level index ("config/level_sprites.json").</summary>
 public sealed class LevelSpriteConfig
 {
-    /// <summary>Spelled as the designers know it.</summary>
+    /// <summary>Spelled as the designers know it; an empty slot is a level without a thumbnail.</summary>
     public Sprite?[] levelSpites = Array.Empty<Sprite?>();
-    /// <summary>The content key of each entry of <see cref="levelSpites"/>.</summary>
+    /// <summary>The content key of each entry of <see cref="levelSpites"/> ("" for an empty slot).</summary>
     public string[] levelSpiteKeys = Array.Empty<string>();
 
     /// <summary>The thumbnail of a level, or null outside the list.</summary>

@@ -62,18 +62,55 @@ public sealed class PikeConfigs
             r.Report("", nameof(g.levelNormalCount), "must be at least 1; using 1");
             g.levelNormalCount = 1;
         }
+        // Chapters divide by these: zero would crash the level list, a negative count would scramble it.
+        if (g.levelPerChapter < 1)
+        {
+            r.Report("", nameof(g.levelPerChapter), $"must be at least 1, got {g.levelPerChapter}; using 1");
+            g.levelPerChapter = 1;
+        }
+        if (g.premiumPerChapter < 1)
+        {
+            r.Report("", nameof(g.premiumPerChapter), $"must be at least 1, got {g.premiumPerChapter}; using 1");
+            g.premiumPerChapter = 1;
+        }
         return g;
     }
 
+    /// <summary>
+    /// Entries are { "level": N, "sprite": key } with N the level number the player sees (1 for the first),
+    /// in any order, so each chapter adds its own lines; a plain key stands for the next level in order.
+    /// </summary>
     static LevelSpriteConfig ReadLevelSprites(ConfigReader r)
     {
         var c = new LevelSpriteConfig();
         if (r.Root() is not { } root || !r.IsObject(root, "")) return c;
         r.CheckKnown(root, "", nameof(c.levelSpites));
-        var keys = r.StringList(root, "", nameof(c.levelSpites));
+        var keys = new List<string>();
+        var paths = new List<string>();
+        int next = 0;
+        foreach (var (item, path) in r.Items(root, "", nameof(c.levelSpites)))
+        {
+            int index;
+            string key;
+            if (item.ValueKind == System.Text.Json.JsonValueKind.String) { index = next; key = item.GetString() ?? ""; }
+            else if (r.IsObject(item, path))
+            {
+                r.CheckKnown(item, path, "level", "sprite");
+                int level = r.Int(item, path, "level", 0);
+                key = r.String(item, path, "sprite", "");
+                if (level < 1) { r.Report(path, "level", $"must be a level number from 1, got {level}"); continue; }
+                index = level - 1;
+            }
+            else continue;
+            next = index + 1;
+            while (keys.Count <= index) { keys.Add(""); paths.Add(""); }
+            if (keys[index].Length > 0) r.Report(path, "level", $"level {index + 1} already has a thumbnail (\"{keys[index]}\")");
+            keys[index] = key;
+            paths[index] = path;
+        }
         c.levelSpiteKeys = keys.ToArray();
         c.levelSpites = new Brindle.Engine.Drawing.Sprite?[keys.Count];
-        for (int i = 0; i < keys.Count; i++) c.levelSpites[i] = r.ResolveSprite(keys[i], $"{nameof(c.levelSpites)}[{i}]", nameof(c.levelSpites));
+        for (int i = 0; i < keys.Count; i++) c.levelSpites[i] = r.ResolveSprite(keys[i], paths[i], "sprite");
         return c;
     }
 
@@ -140,8 +177,9 @@ public sealed class PikeConfigs
         {
             if (!r.IsObject(page, path)) continue;
             var c = new IntroductionConfig();
-            r.CheckKnown(page, path, nameof(c.Id), nameof(c.background), nameof(c.Item1), nameof(c.Item2), nameof(c.TextIntro));
+            r.CheckKnown(page, path, nameof(c.Id), "level", nameof(c.background), nameof(c.Item1), nameof(c.Item2), nameof(c.TextIntro));
             c.Id = r.Int(page, path, nameof(c.Id), 0);
+            c.levelId = r.Int(page, path, "level", 0) - 1;
             c.background = r.Sprite(page, path, nameof(c.background), out c.backgroundKey);
             c.Item1 = r.Sprite(page, path, nameof(c.Item1), out c.Item1Key);
             c.Item2 = r.Sprite(page, path, nameof(c.Item2), out c.Item2Key);

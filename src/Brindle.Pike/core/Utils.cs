@@ -3,6 +3,7 @@ using Brindle.Engine.Drawing;
 using Brindle.Engine.Hosting;
 using Brindle.Engine.Maths;
 using Brindle.Engine.Scene;
+using Brindle.Engine.Ui;
 
 namespace Brindle.Pike;
 
@@ -18,7 +19,7 @@ public static class Utils
     public const int FirstOpenAppLevelId = -100;
 
     /// <summary>The fail popup's tints, in this order.</summary>
-    public static readonly IReadOnlyList<string> ColorStrings = new[] { "#FFFFFF", "#d66b59", "#869afb", "#77bfc3", "#d9a9d3", "#e4c16c" };
+    public static readonly IReadOnlyList<string> ColorStrings = new[] { Palette.WhiteHex, Palette.CoralHex, Palette.PeriwinkleHex, Palette.TealHex, Palette.PinkHex, Palette.MustardHex };
 
     /// <summary>Attribution dev key of this build (22 characters).</summary>
     public static string AttributionDevKey => BuildSettings.Current.attributionDevKey;

@@ -13,7 +13,7 @@ namespace Brindle.Pike;
 /// One scripted step of a clip. <see cref="OnAction"/> starts it; when its action is done it fires
 /// <see cref="CallBackEvent"/> (at most once per start), which the designer wires to the next step.
 /// </summary>
-[ChainStep(start: nameof(OnAction), continuation: nameof(CallBackEvent))]
+[ChainStep(start: nameof(OnAction), continuation: nameof(CallBackEvent), ResetField = nameof(goTarget), ResetPreset = """{ "actionType": "Restore" }""")]
 public sealed partial class ActionController : Component
 {
     public ActionType actionType = ActionType.Anim;
@@ -86,6 +86,7 @@ public sealed partial class ActionController : Component
             case ActionType.BgLoop: OnActionBgLoop(LoopDirection.Horizontal); break;
             case ActionType.BgLoopY: OnActionBgLoop(LoopDirection.Vertical); break;
             case ActionType.StopAction: OnActionStopAction(); break;
+            case ActionType.Restore: Invoke(OnActionRestore, timeDelay); break;
             default: break; // ResetAction, None, Virbrate: nothing, and the chain ends here
         }
     }

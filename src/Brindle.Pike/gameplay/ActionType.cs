@@ -8,6 +8,8 @@ public enum ActionType
     MoveCombo = 15, BgLoop = 16, StopAction = 17, BgLoopY = 18, SoundIfExist = 19, SoundRepeat = 20,
     PlaySoundBg = 21, ReturnSoundBg = 22, ChangeSkinAnim = 23, ResetAction = 24, TimeScaleAnim = 25,
     None = 26, Virbrate = 27,
+    /// <summary>Puts the listed objects back as the level was placed (what a clip's "reset" list becomes).</summary>
+    Restore = 28,
 }
 
 public enum AnimType { Loop = 0, End = 1 }

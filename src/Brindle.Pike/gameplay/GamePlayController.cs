@@ -77,11 +77,21 @@ public sealed class GamePlayController : Component
         RemoveLevel();
         var placed = levelPrefab.Instantiate(transParentLevel);
         currentLevelController = placed.GetComponentInChildren<LevelController>(includeInactive: true);
+        if (isNormalLevel) ApplyIntroduction(currentLevelController);
         int count = currentLevelController?.countStageShowInLevel ?? 0;
         if (isNormalLevel) Signals.Get<ShowProcessBarEvent>().Dispatch(count);
         else Signals.Get<ShowProgressBarPremium>().Dispatch(count);
         gameStatus = GameStatus.Playing;
         currentLevelController?.GameOn();
+    }
+
+    /// <summary>A page of "config/intro.json" that names this level opens it, unless the level file sets its own.</summary>
+    static void ApplyIntroduction(LevelController? level)
+    {
+        if (level == null || level.isHaveIntroduction || AssetLoadManager.Instance == null) return;
+        if (GameManager.Instance.GetIntroductionForLevel(AssetLoadManager.Instance.GetCurrentLevelId()) is not { } page) return;
+        level.isHaveIntroduction = true;
+        level.idIntro = page.Id;
     }
 
     /// <summary>Destroys every placed level, last child first.</summary>

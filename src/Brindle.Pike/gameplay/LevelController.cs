@@ -32,6 +32,7 @@ public sealed class LevelController : Component
     [Bindable]
     public void GameOn()
     {
+        if (LevelPreview.TryStart(this)) return;
         if (isHaveIntroduction && GameManager.Instance is { isFailRestartLevel: false })
         {
             Signals.Get<ShowIntroductionEvent>().Dispatch(idIntro);

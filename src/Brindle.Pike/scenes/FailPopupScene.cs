@@ -1,7 +1,8 @@
 using Brindle.Engine.Animation;
 using Brindle.Engine.Scene;
 using Brindle.Engine.Ui;
-using static Brindle.Pike.PopupKit;
+using static Brindle.Engine.Ui.Palette;
+using static Brindle.Pike.UiKit;
 
 namespace Brindle.Pike;
 
@@ -13,52 +14,52 @@ public static class FailPopupScene
 {
     public static FailPopup Build(Transform parent)
     {
-        var root = PopupRoot("FailPopup", parent, 4);
+        var root = PopupRoot(parent, "FailPopup", 4);
         var popup = root.AddComponent<FailPopup>();
         var t = root.Transform;
 
-        var title = Node("Title", t, 0, 260, 900, 500);
-        Picture("Mark", title.Transform, Ui + "mark_fail.json", 0, 190, 240, 240);
-        Picture("Ribbon", title.Transform, Buttons + "ribbon_coral", 0, -40, 820, 220, sliced: true);
-        Label("Text", title.Transform, "OOPS!", 120, White, 0, -20, 600, 150, outlined: true);
-        var hero = Node("Hero", title.Transform, 0, -640, 10, 10).AddComponent<SkeletonGraphic>();
-        hero.InitialSkinName = "Dezav";
+        var title = Node(t, "Title", 0, 260, 900, 500);
+        Picture(title.Transform, "Mark", Ui + "mark_fail.json", 0, 190, 240, 240);
+        Picture(title.Transform, "Ribbon", Buttons + "ribbon_coral", 0, -40, 820, 220, sliced: true);
+        Label(title.Transform, "Text", "OOPS!", 120, White, 0, -20, 600, 150, outlined: true);
+        var hero = Node(title.Transform, "Hero", 0, -640, 10, 10).AddComponent<SkeletonGraphic>();
+        hero.InitialSkinName = BrindleCharacterController.SkinDezav;
         hero.StartingAnimation = "sad";
         hero.StartingLoop = true;
         hero.Scale = 0.9f;
-        hero.SkeletonData = PikeContent.Load<SkeletonData>("skeletons/hero.json");
+        hero.SkeletonData = PikeContent.Load<SkeletonData>(MenuArt.Hero);
         hero.Initialize();
         popup.GameOverText = title;
 
-        var content = Node("Content", t, 0, 0);
+        var content = Node(t, "Content", 0, 0);
         content.AddComponent<CanvasGroup>();
         popup.ParentContinue = content;
         var c = content.Transform;
 
-        Panel("Card", c, 0, 20, 880, 1120, "ribbon_coral", "CONTINUE?");
-        Picture("RingTrack", c, Icons + "ring_track", 0, 250, 380, 380);
-        var ring = Picture("Ring", c, Icons + "ring_fill", 0, 250, 368, 368);
+        Panel(c, "Card", 0, 20, 880, 1120, "ribbon_coral", "CONTINUE?");
+        Picture(c, "RingTrack", Icons + "ring_track", 0, 250, 380, 380);
+        var ring = Picture(c, "Ring", Icons + "ring_fill", 0, 250, 368, 368);
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = 0;
         ring.FillAmount = 1;
         ring.Color = Mustard;
         popup.ContinueImage = ring;
-        Picture("Clock", c, Icons + "clock", 0, 258, 190, 190);
-        Label("Ask", c, "Keep going from\nthis stage?", 48, Navy, 0, -30, 760, 140);
+        Picture(c, "Clock", Icons + "clock", 0, 258, 190, 190);
+        Label(c, "Ask", "Keep going from\nthis stage?", 48, Navy, 0, -30, 760, 140);
 
-        var video = TapButton("VideoButton", c, Ui + "button_green.json", -200, -230, 360, 170, popup, nameof(FailPopup.OnWatchVideoContinueButtonClick));
+        var video = TapButton(c, "VideoButton", Ui + "button_green.json", -200, -230, 360, 170, popup, nameof(FailPopup.OnWatchVideoContinueButtonClick));
         Icon(video.GameObject, "video", -95, 10, 92);
-        Label("Free", video.Transform, "FREE", 56, White, 55, 10, 190, 90, outlined: true);
+        Label(video.Transform, "Free", "FREE", 56, White, 55, 10, 190, 90, outlined: true);
         popup.buttonContinueReward = video;
 
-        var coins = TapButton("CoinButton", c, Buttons + "mustard", 200, -230, 360, 170, popup, nameof(FailPopup.OnBuyCoinContinueButtonClick));
-        Picture("Coin", coins.Transform, Ui + "coin.json", -90, 10, 100, 100);
-        var price = Label("Price", coins.Transform, PriceText(), 60, White, 40, 10, 200, 90, outlined: true);
+        var coins = TapButton(c, "CoinButton", Buttons + "mustard", 200, -230, 360, 170, popup, nameof(FailPopup.OnBuyCoinContinueButtonClick));
+        Picture(coins.Transform, "Coin", Ui + "coin.json", -90, 10, 100, 100);
+        var price = Label(coins.Transform, "Price", PriceText(), 60, White, 40, 10, 200, 90, outlined: true);
         popup.useCoinButton = coins;
         popup.coinText = price;
 
-        var no = Label("NoThanks", c, "No thanks", 48, Hex(0x6B6F86), 0, -420, 420, 90);
+        var no = Label(c, "NoThanks", "No thanks", 48, NavySoft, 0, -420, 420, 90);
         no.RaycastTarget = true;
         no.GameObject.AddComponent<CanvasGroup>();
         var noButton = no.GameObject.AddComponent<Button>();
@@ -67,14 +68,14 @@ public static class FailPopupScene
         noFeedback.completedAnimCallback.Add(popup, nameof(FailPopup.OnNoButtonClicked));
         popup.noButton = noButton;
 
-        var corner = Node("Corner", t, 0, 0, 0, 0);
+        var corner = Node(t, "Corner", 0, 0, 0, 0);
         var cornerRt = Rt(corner);
         cornerRt.SetAnchor(new System.Numerics.Vector2(0, 1));
         cornerRt.AnchoredPosition = new System.Numerics.Vector2(120, -130);
-        var home = TapButton("Home", corner.Transform, Buttons + "periwinkle", 0, 0, 160, 160, popup, nameof(FailPopup.OnHomeButtonClick));
+        var home = TapButton(corner.Transform, "Home", Buttons + "periwinkle", 0, 0, 160, 160, popup, nameof(FailPopup.OnHomeButtonClick));
         Icon(home.GameObject, "home", 0, 8, 90);
         popup.buttonHome = home.GameObject;
-        var back = TapButton("BackPremium", corner.Transform, Buttons + "gold", 0, 0, 160, 160, popup, nameof(FailPopup.OnHomeButtonClick));
+        var back = TapButton(corner.Transform, "BackPremium", Buttons + "gold", 0, 0, 160, 160, popup, nameof(FailPopup.OnHomeButtonClick));
         Icon(back.GameObject, "back", 0, 8, 90);
         back.GameObject.SetActive(false);
         popup.buttonBackPremium = back.GameObject;

@@ -1,6 +1,7 @@
 using Brindle.Engine.Scene;
 using Brindle.Engine.Ui;
-using static Brindle.Pike.PopupKit;
+using static Brindle.Engine.Ui.Palette;
+using static Brindle.Pike.UiKit;
 
 namespace Brindle.Pike;
 
@@ -13,7 +14,7 @@ public static class FlyViewScene
     /// <param name="storeSth">The coin counter text the coins land on (the menu's <c>CoinText</c>).</param>
     public static FlyViewManager Build(Transform parent, Text? storeSth = null)
     {
-        var go = Node("FlyViewManager", parent);
+        var go = Node(parent, "FlyViewManager");
         var manager = go.AddComponent<FlyViewManager>();
         manager.coinFlyObj = Icon("CoinFly", Ui + "coin.json");
         manager.hintFlyObj = Icon("HintFly", Icons + "hint");

@@ -31,7 +31,7 @@ public static class LoadingScreen
         ground.RectTransform.AnchorMax = new Vector2(1, 0);
         ground.RectTransform.Pivot = new Vector2(0.5f, 0);
         ground.RectTransform.SizeDelta = new Vector2(0, 64);
-        UiKit.Image(ground, null, Hex("#6DB87A"));
+        UiKit.Image(ground, null, Palette.Grass);
 
         var title = UiKit.Node(t, "Title", new Vector2(0.5f, 0.5f), new Vector2(0, 330), new Vector2(860, 420));
         UiKit.Image(title, MenuArt.Logo).PreserveAspect = true;
@@ -73,6 +73,4 @@ public static class LoadingScreen
         UiKit.Image(cloud, MenuArt.Cloud);
         cloud.RectTransform!.TweenAnchorPosX(position.X + 60, drift * 0.3f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(cloud);
     }
-
-    static Color Hex(string hex) => Color.TryParseHex(hex, out var c) ? c : Color.White;
 }

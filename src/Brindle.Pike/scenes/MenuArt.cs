@@ -39,5 +39,6 @@ public static class MenuArt
     public const string RoomWindow = Room + "window.json";
     public const string RoomCalendar = Room + "calendar.json";
 
+    /// <summary>The hero's skeleton: the one key every screen and the game use for him.</summary>
     public const string Hero = "skeletons/hero.json";
 }

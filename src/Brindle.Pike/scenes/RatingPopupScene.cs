@@ -1,6 +1,7 @@
 using Brindle.Engine.Scene;
 using Brindle.Engine.Ui;
-using static Brindle.Pike.PopupKit;
+using static Brindle.Engine.Ui.Palette;
+using static Brindle.Pike.UiKit;
 
 namespace Brindle.Pike;
 
@@ -12,31 +13,31 @@ public static class RatingPopupScene
 {
     public static RatingPopup Build(Transform parent)
     {
-        var root = PopupRoot("RatingPopup", parent, 6);
+        var root = PopupRoot(parent, "RatingPopup", 6);
         root.GetComponent<CanvasGroup>()!.Alpha = 0;
         var popup = root.AddComponent<RatingPopup>();
         var t = root.Transform;
 
-        var card = Node("Card", t, 0, 0, 0, 0);
+        var card = Node(t, "Card", 0, 0, 0, 0);
         card.AddComponent<CanvasGroup>();
         popup.ContentGO = card;
-        Panel("Panel", card.Transform, 0, 0, 900, 640, "ribbon_pink", "RATE US");
-        Label("Ask", card.Transform, "Enjoying the great escape?\nTap a star!", 46, Navy, 0, 110, 780, 150);
+        Panel(card.Transform, "Panel", 0, 0, 900, 640, "ribbon_pink", "RATE US");
+        Label(card.Transform, "Ask", "Enjoying the great escape?\nTap a star!", 46, Navy, 0, 110, 780, 150);
         for (int i = 0; i < 5; i++)
         {
-            var star = TapButton("Star" + (i + 1), card.Transform, Icons + "star_empty", (i - 2) * 150, -90, 140, 140,
+            var star = TapButton(card.Transform, "Star" + (i + 1), Icons + "star_empty", (i - 2) * 150, -90, 140, 140,
                 popup, nameof(RatingPopup.OnRating), i, sliced: false);
-            var filled = Picture("Filled", star.Transform, Ui + "star.json", 0, 0, 140, 140);
+            var filled = Picture(star.Transform, "Filled", Ui + "star.json", 0, 0, 140, 140);
             filled.GameObject.SetActive(false);
             popup.ListButton.Add(star.GameObject);
         }
 
-        var thanks = Node("Thanks", t, 0, 0, 0, 0);
+        var thanks = Node(t, "Thanks", 0, 0, 0, 0);
         thanks.AddComponent<CanvasGroup>();
         popup.ContentGoThankyou = thanks;
-        Picture("Panel", thanks.Transform, Ui + "panel.json", 0, 0, 700, 520, sliced: true);
-        Picture("Heart", thanks.Transform, Ui + "heart.json", 0, 90, 200, 200);
-        Label("Text", thanks.Transform, "Thank you!", 80, Coral, 0, -110, 600, 120, outlined: false);
+        Picture(thanks.Transform, "Panel", Ui + "panel.json", 0, 0, 700, 520, sliced: true);
+        Picture(thanks.Transform, "Heart", Ui + "heart.json", 0, 90, 200, 200);
+        Label(thanks.Transform, "Text", "Thank you!", 80, Coral, 0, -110, 600, 120, outlined: false);
         thanks.SetActive(false);
 
         root.SetActive(false);

@@ -3,6 +3,7 @@ using Brindle.Engine.Animation;
 using Brindle.Engine.Content;
 using Brindle.Engine.Maths;
 using Brindle.Engine.Scene;
+using Brindle.Engine.Ui;
 using Brindle.Engine.World;
 
 namespace Brindle.Pike;
@@ -38,7 +39,7 @@ public static class RoomScene
 
         var camGo = new GameObject("Camera", root.Transform);
         var cam = camGo.AddComponent<Camera>();
-        cam.ClearColor = Hex("#92C4C7");
+        cam.ClearColor = Palette.RoomBackdrop;
         cam.OrthographicSize = 9.6f;
         room.roomCamera = cam;
 
@@ -114,6 +115,4 @@ public static class RoomScene
         mesh.SortingOrder = order;
         return mesh;
     }
-
-    static Color Hex(string hex) => Color.TryParseHex(hex, out var c) ? c : Color.White;
 }

@@ -1,6 +1,7 @@
 using Brindle.Engine.Scene;
 using Brindle.Engine.Ui;
-using static Brindle.Pike.PopupKit;
+using static Brindle.Engine.Ui.Palette;
+using static Brindle.Pike.UiKit;
 
 namespace Brindle.Pike;
 
@@ -12,19 +13,19 @@ public static class SettingPopupScene
 {
     public static SettingPopup Build(Transform parent)
     {
-        var root = PopupRoot("SettingPopup", parent, 4);
+        var root = PopupRoot(parent, "SettingPopup", 4);
         var popup = root.AddComponent<SettingPopup>();
 
-        var content = Node("Content", root.Transform, 0, 40, 0, 0);
+        var content = Node(root.Transform, "Content", 0, 40, 0, 0);
         content.AddComponent<CanvasGroup>();
         popup.content = content;
         var c = content.Transform;
 
-        Panel("Card", c, 0, 0, 820, 760, "ribbon_periwinkle", "SETTINGS");
+        Panel(c, "Card", 0, 0, 820, 760, "ribbon_periwinkle", "SETTINGS");
         popup.soundEnableObj = Row(popup, c, "Sound", "sound", 40, nameof(SettingPopup.OnSoundButtonClick));
         popup.musicEnableObj = Row(popup, c, "Music", "music", -170, nameof(SettingPopup.OnMusicButtonClick));
 
-        var close = TapButton("Close", c, Buttons + "coral", 318, 215, 120, 110, popup, nameof(SettingPopup.OnClose), sliced: false);
+        var close = TapButton(c, "Close", Buttons + "coral", 318, 215, 120, 110, popup, nameof(SettingPopup.OnClose), sliced: false);
         Icon(close.GameObject, "close", 0, 5, 64);
 
         root.SetActive(false);
@@ -34,12 +35,12 @@ public static class SettingPopupScene
     /// <summary>One switch row; returns the "on" look the popup shows while the setting is on.</summary>
     static GameObject Row(SettingPopup popup, Transform c, string name, string icon, float y, string handler)
     {
-        var row = Node(name + "Row", c, 0, y, 700, 180);
-        var badge = Picture("Badge", row.Transform, Buttons + "teal", -250, 0, 150, 138);
-        Picture("Icon", badge.Transform, Icons + icon, 0, 8, 90, 90);
-        Label("Label", row.Transform, name.ToUpperInvariant(), 56, Navy, -20, 0, 300, 90);
-        var toggle = TapButton(name + "Switch", row.Transform, Buttons + "switch_off", 225, 0, 232, 124, popup, handler, sliced: false);
-        var on = Picture("On", toggle.Transform, Buttons + "switch_on", 0, 0, 232, 124).GameObject;
+        var row = Node(c, name + "Row", 0, y, 700, 180);
+        var badge = Picture(row.Transform, "Badge", Buttons + "teal", -250, 0, 150, 138);
+        Picture(badge.Transform, "Icon", Icons + icon, 0, 8, 90, 90);
+        Label(row.Transform, "Label", name.ToUpperInvariant(), 56, Navy, -20, 0, 300, 90);
+        var toggle = TapButton(row.Transform, name + "Switch", Buttons + "switch_off", 225, 0, 232, 124, popup, handler, sliced: false);
+        var on = Picture(toggle.Transform, "On", Buttons + "switch_on", 0, 0, 232, 124).GameObject;
         return on;
     }
 }

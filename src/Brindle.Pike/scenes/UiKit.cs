@@ -8,70 +8,103 @@ namespace Brindle.Pike;
 /// <summary>Button colours; each has its own nine-slice sprite with a darker bottom lip.</summary>
 public enum ButtonStyle { Green, Coral, Blue, Mustard, White, Gold }
 
-/// <summary>Builds the game's widgets with its look: panels, chunky buttons, rounded bold labels.</summary>
+/// <summary>
+/// Builds the game's widgets with its look: every builder takes the parent first, then the name; sprites are
+/// content keys; colours come from <see cref="Palette"/>. Two ways to place: by anchor
+/// (<c>Vector2 anchor, position, size</c>) or centred at (x, y) of the parent's pivot (<c>float x, y, w, h</c>).
+/// <para>A popup, in short (see <c>ComingSoonPopupScene</c>):</para>
+/// <code>
+/// var root = UiKit.PopupRoot(parent, "MyPopup", sortingOrder: 6);   // own sorting, fade group, blocks taps
+/// var popup = root.AddComponent&lt;MyPopup&gt;();
+/// var card = UiKit.Node(root.Transform, "Card");
+/// UiKit.Panel(card.Transform, "Panel", 0, 0, 860, 760, "ribbon_teal", "TITLE");
+/// UiKit.Label(card.Transform, "Text", "Body text", 46, Palette.Navy, 0, -70, 780, 150);
+/// var ok = UiKit.TapButton(card.Transform, "Ok", UiKit.Ui + "button_green.json", 0, -250, 320, 160, popup, nameof(MyPopup.OnClose));
+/// UiKit.Label(ok.Transform, "Text", "OK", 64, Palette.White, 0, 10, 200, 100, outlined: true);
+/// root.SetActive(false);
+/// </code>
+/// Then give the popup one line in <c>PreviewRegistry</c> so <c>--scene</c> can show it.
+/// </summary>
 public static class UiKit
 {
-    public const string Panel = "sprites/ui/panel.json";
+    public const string Ui = "sprites/ui/";
+    public const string PanelSprite = Ui + "panel.json";
+    /// <summary>Prefix of the popup buttons and ribbons: <c>Buttons + "ribbon_teal"</c>.</summary>
+    public const string Buttons = "sprites/results/buttons.json#";
+    /// <summary>Prefix of the popup icons: <c>Icons + "home"</c>.</summary>
+    public const string Icons = "sprites/results/icons.json#";
 
     public static string ButtonSprite(ButtonStyle style) => style switch
     {
-        ButtonStyle.Green => "sprites/ui/button_green.json",
-        ButtonStyle.Coral => "sprites/ui/button_coral.json",
-        ButtonStyle.Blue => "sprites/ui/button_blue.json",
-        ButtonStyle.Mustard => "sprites/ui/button_mustard.json",
-        ButtonStyle.Gold => "sprites/ui/button_gold.json",
-        _ => "sprites/ui/button_white.json",
+        ButtonStyle.Green => Ui + "button_green.json",
+        ButtonStyle.Coral => Ui + "button_coral.json",
+        ButtonStyle.Blue => Ui + "button_blue.json",
+        ButtonStyle.Mustard => Ui + "button_mustard.json",
+        ButtonStyle.Gold => Ui + "button_gold.json",
+        _ => Ui + "button_white.json",
     };
 
-    /// <summary>A UI object anchored at a point of its parent (0..1 each way), placed at <paramref name="position"/> from it.</summary>
-    public static GameObject Node(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var go = GameObject.CreateUi(name, parent);
-        var rt = go.RectTransform!;
-        rt.SetAnchor(anchor);
-        rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return go;
-    }
+    public static RectTransform Rt(GameObject go) => (RectTransform)go.Transform;
 
-    /// <summary>A UI object that fills its parent.</summary>
-    public static GameObject Fill(Transform parent, string name)
-    {
-        var go = GameObject.CreateUi(name, parent);
-        go.RectTransform!.Stretch();
-        return go;
-    }
+    // ---- placing
 
-    public static Image Image(GameObject go, string? spriteKey, Color? color = null, bool sliced = false, bool raycast = false)
-    {
-        var image = go.AddComponent<Image>();
-        if (spriteKey != null) image.Sprite = PikeContent.Sprite(spriteKey);
-        image.Color = color ?? Color.White;
-        image.Type = sliced ? ImageType.Sliced : ImageType.Simple;
-        image.RaycastTarget = raycast;
-        return image;
-    }
+    /// <summary>A node anchored at a point of its parent (0..1 each way), placed at <paramref name="position"/> from it.</summary>
+    public static GameObject Node(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        Widgets.Node(parent, name, anchor, position, size);
 
+    /// <summary>A node centred at (x, y) of its parent's pivot.</summary>
+    public static GameObject Node(Transform parent, string name, float x = 0, float y = 0, float w = 0, float h = 0) =>
+        Widgets.Node(parent, name, x, y, w, h);
+
+    /// <summary>A node that fills its parent.</summary>
+    public static GameObject Fill(Transform parent, string name) => Widgets.Fill(parent, name);
+
+    /// <summary>A canvas of its own, so the subtree sorts with <paramref name="sortingOrder"/>.</summary>
+    public static Canvas Layer(GameObject go, int sortingOrder) => Widgets.Layer(go, sortingOrder);
+
+    public static CanvasGroup Group(GameObject go, float alpha = 1) => Widgets.Group(go, alpha);
+
+    // ---- pictures
+
+    /// <summary>Paints <paramref name="go"/> with the sprite of <paramref name="spriteKey"/> (a plain colour when null).</summary>
+    public static Image Image(GameObject go, string? spriteKey, Color? color = null, bool sliced = false, bool raycast = false) =>
+        Widgets.Image(go, spriteKey != null ? PikeContent.Sprite(spriteKey) : null, color, sliced ? ImageType.Sliced : ImageType.Simple, raycast);
+
+    /// <summary>An anchored picture that keeps its sprite's aspect.</summary>
     public static Image Picture(Transform parent, string name, string? spriteKey, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null)
     {
-        var go = Node(parent, name, anchor, position, size);
-        var image = Image(go, spriteKey, color);
+        var image = Image(Node(parent, name, anchor, position, size), spriteKey, color);
         image.PreserveAspect = true;
         return image;
     }
 
+    /// <summary>A picture centred at (x, y) of its parent's pivot, stretched to w × h.</summary>
+    public static Image Picture(Transform parent, string name, string key, float x, float y, float w, float h, bool sliced = false)
+    {
+        var image = Widgets.Image(Node(parent, name, x, y, w, h), PikeContent.Sprite(key), type: sliced ? ImageType.Sliced : ImageType.Simple);
+        return image;
+    }
+
+    /// <summary>A picture at the sprite's own size (times <paramref name="scale"/>).</summary>
+    public static Image Native(Transform parent, string name, string key, float x, float y, float scale = 1)
+    {
+        var image = Picture(parent, name, key, x, y, 0, 0);
+        var size = image.Sprite?.Size ?? new Vector2(100, 100);
+        Rt(image.GameObject).SizeDelta = size * scale;
+        return image;
+    }
+
+    /// <summary>An icon centred on a button face.</summary>
+    public static Image Icon(GameObject button, string icon, float x = 0, float y = 8, float size = 96) =>
+        Picture(button.Transform, "Icon", Icons + icon, x, y, size, size);
+
+    // ---- labels
+
+    /// <summary>An anchored bold label; <paramref name="outline"/> gives it an outline of that colour.</summary>
     public static Text Label(Transform parent, string name, string text, float size, Color color, Vector2 anchor, Vector2 position, Vector2 box,
         TextAnchor align = TextAnchor.MiddleCenter, Color? outline = null)
     {
-        var go = Node(parent, name, anchor, position, box);
-        var label = go.AddComponent<Text>();
-        label.text = text;
-        label.FontSize = size;
-        label.Bold = true;
-        label.Color = color;
-        label.Alignment = align;
-        label.RaycastTarget = false;
+        var label = Widgets.Label(Node(parent, name, anchor, position, box), text, size, color, align: align);
         if (outline is { } o)
         {
             label.OutlineColor = o;
@@ -79,6 +112,21 @@ public static class UiKit
         }
         return label;
     }
+
+    /// <summary>A bold label centred at (x, y); <paramref name="outlined"/> gives the popups' navy outline and soft shadow.</summary>
+    public static Text Label(Transform parent, string name, string text, float size, Color color, float x, float y, float w, float h, bool outlined = false)
+    {
+        var label = Widgets.Label(Node(parent, name, x, y, w, h), text, size, color);
+        if (outlined)
+        {
+            label.OutlineColor = Palette.Navy;
+            label.OutlineWidth = Math.Max(3, size / 14);
+            label.ShadowColor = new Color(0, 0, 0, 0.2f);
+        }
+        return label;
+    }
+
+    // ---- buttons
 
     /// <summary>A chunky button: coloured face with a lip, an optional icon and label; taps run the press feedback, then <paramref name="action"/>.</summary>
     public static BaseButton Button(Transform parent, string name, ButtonStyle style, Vector2 anchor, Vector2 position, Vector2 size,
@@ -108,11 +156,30 @@ public static class UiKit
         return press;
     }
 
-    /// <summary>An off-white panel with a coloured header ribbon and a title.</summary>
+    /// <summary>
+    /// A tappable picture centred at (x, y): the picture is the button's face, the press feedback runs first and
+    /// then <paramref name="method"/> on <paramref name="target"/> (a bindable handler, as a designer would wire it).
+    /// </summary>
+    public static Button TapButton(Transform parent, string name, string key, float x, float y, float w, float h,
+        Component target, string method, object? argument = null, bool sliced = true)
+    {
+        var face = Picture(parent, name, key, x, y, w, h, sliced);
+        face.RaycastTarget = true;
+        var go = face.GameObject;
+        var button = go.AddComponent<Button>();
+        var feedback = go.AddComponent<BaseButton>();
+        button.onClick.AddListener(feedback.ButtonClick);
+        feedback.completedAnimCallback.Add(target, method, argument);
+        return button;
+    }
+
+    // ---- panels and popups
+
+    /// <summary>An anchored off-white card with a coloured header ribbon and a title (menu screens).</summary>
     public static GameObject Card(Transform parent, string name, Vector2 position, Vector2 size, string? title, Color ribbon)
     {
         var go = Node(parent, name, new Vector2(0.5f, 0.5f), position, size);
-        Image(go, Panel, sliced: true, raycast: true);
+        Image(go, PanelSprite, sliced: true, raycast: true);
         if (title != null)
         {
             var header = Node(go.Transform, "Ribbon", new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(size.X * 0.86f, 150));
@@ -122,19 +189,23 @@ public static class UiKit
         return go;
     }
 
-    /// <summary>A canvas of its own, so the subtree sorts with <paramref name="sortingOrder"/>.</summary>
-    public static Canvas Layer(GameObject go, int sortingOrder)
+    /// <summary>An off-white panel centred at (x, y) with the header ribbon <paramref name="ribbon"/> (<c>Buttons</c> sprite) carrying <paramref name="title"/> (popups).</summary>
+    public static GameObject Panel(Transform parent, string name, float x, float y, float w, float h, string ribbon, string title)
     {
-        var canvas = go.AddComponent<Canvas>();
-        canvas.OverrideSorting = true;
-        canvas.SortingOrder = sortingOrder;
-        return canvas;
+        var panel = Picture(parent, name, PanelSprite, x, y, w, h, sliced: true).GameObject;
+        var header = Picture(panel.Transform, "Ribbon", Buttons + ribbon, 0, h / 2 - 10, Math.Min(w + 60, 820), 180, sliced: true);
+        Label(header.Transform, "Title", title, 64, Palette.White, 0, 16, header.RectTransform.SizeDelta.X - 200, 110, outlined: true);
+        return panel;
     }
 
-    public static CanvasGroup Group(GameObject go, float alpha = 1)
+    /// <summary>A full-screen popup root: its own sorting, a widget group, and a see-through layer that keeps taps off the screen behind.</summary>
+    public static GameObject PopupRoot(Transform parent, string name, int sortingOrder)
     {
-        var group = go.GetComponent<CanvasGroup>() ?? go.AddComponent<CanvasGroup>();
-        group.Alpha = alpha;
-        return group;
+        var go = Fill(parent, name);
+        Layer(go, sortingOrder);
+        Group(go);
+        var blocker = go.AddComponent<Image>();
+        blocker.Color = new Color(0, 0, 0, 0);
+        return go;
     }
 }

@@ -91,7 +91,7 @@ public sealed partial class Menu
         if (TextPremiumButton != null)
         {
             TextPremiumButton.text = "Level " + first.unlockAtLevel;
-            TextPremiumButton.Color = Utils.ConverterHexToColor("#CA8F18");
+            TextPremiumButton.Color = Palette.PremiumGold;
         }
         if (premiumBtnImage != null && first.imageUIHome != null) premiumBtnImage.Sprite = first.imageUIHome;
         if (premiumButton != null) premiumButton.Interactable = false;

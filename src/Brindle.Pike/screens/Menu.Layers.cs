@@ -1,3 +1,5 @@
+using Brindle.Core;
+
 namespace Brindle.Pike;
 
 // Switching between the home screen, the in-game layer and the room view.
@@ -101,5 +103,10 @@ public sealed partial class Menu
         }, 0.15f);
     }
 
-    public void OnShowIntroduction(int chapter) => introductionPopup?.OnOpen(chapter);
+    /// <summary>Opens the story page; without one the level starts at once rather than wait for a page that never comes.</summary>
+    public void OnShowIntroduction(int chapter)
+    {
+        if (introductionPopup != null) introductionPopup.OnOpen(chapter);
+        else Signals.Get<OnStartStageThenShowIntro>().Dispatch();
+    }
 }

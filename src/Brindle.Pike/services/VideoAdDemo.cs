@@ -39,7 +39,7 @@ public sealed class VideoAdDemo : IDisposable
         var db = new ContentDatabase(contentRoot);
         Sprites.Register(db);
         db.AddImporter(new SkeletonImporter());
-        if (db.TryLoad<SkeletonData>("skeletons/hero.json", out var hero, out var error)) return hero;
+        if (db.TryLoad<SkeletonData>(Brindle.Pike.MenuArt.Hero, out var hero, out var error)) return hero;
         Log.Problem(error!.Message);
         return null;
     }

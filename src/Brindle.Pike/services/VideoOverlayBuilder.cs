@@ -14,7 +14,7 @@ internal static class VideoOverlayBuilder
     public const int CloudCount = 3;
     public const int StoneCount = 5;
     const string HeroAnimation = "run";
-    const string HeroSkin = "Dezav";
+    const string HeroSkin = Brindle.Pike.BrindleCharacterController.SkinDezav;
     const float HeroScale = 0.9f;
 
     public static readonly Color Navy = Hex("#2B2D42");

@@ -116,6 +116,44 @@ public sealed class ConfigTests : PikeTest
         Assert.Null(loaded.levelSpriteConfig.GetLevelSprite(1));
     }
 
+    [Fact]
+    public void Thumbnails_are_placed_by_level_number_and_a_level_named_twice_is_reported()
+    {
+        var db = Folder(
+            ("config/level_sprites.json", """{ "levelSpites": [ { "level": 3, "sprite": "sprites/c.json" }, { "level": 1, "sprite": "sprites/a.json" }, { "level": 3, "sprite": "sprites/a.json" }, { "level": 0, "sprite": "sprites/a.json" } ] }"""),
+            ("sprites/a.json", "{}"), ("sprites/c.json", "{}"));
+        db.AddImporter(new FakeSpriteImporter());
+        var c = PikeConfigs.Load(db);
+        Assert.Equal(new[] { "sprites/a.json", "", "sprites/a.json" }, c.levelSpriteConfig.levelSpiteKeys);
+        Assert.Null(c.levelSpriteConfig.GetLevelSprite(1));
+        Assert.Equal("sprites/a.json", c.levelSpriteConfig.GetLevelSprite(2)?.Name);
+        var thumbs = c.Problems.Where(p => p.File == "config/level_sprites.json").Select(p => (p.ObjectPath, p.Field)).ToList();
+        Assert.Equal(new[] { ("levelSpites[2]", "level"), ("levelSpites[3]", "level") }, thumbs);
+    }
+
+    [Theory]
+    [InlineData("levelPerChapter", 0)]
+    [InlineData("premiumPerChapter", -4)]
+    public void A_chapter_size_below_one_is_reported_and_read_as_one(string field, int value)
+    {
+        var c = PikeConfigs.Load(Folder(("config/game.json", $$"""{ "{{field}}": {{value}} }""")));
+        int read = field == "levelPerChapter" ? c.gameConfig.levelPerChapter : c.gameConfig.premiumPerChapter;
+        Assert.Equal(1, read);
+        var problem = Assert.Single(c.Problems, p => p.File == "config/game.json");
+        Assert.Equal(field, problem.Field);
+        Assert.Contains(value.ToString(System.Globalization.CultureInfo.InvariantCulture), problem.Problem);
+    }
+
+    [Fact]
+    public void An_introduction_page_names_the_level_that_opens_it()
+    {
+        var c = PikeConfigs.Load(Folder(("config/intro.json", """{ "introConfigs": [ { "Id": 2, "level": 21, "TextIntro": "x" }, { "Id": 5 } ] }""")));
+        Assert.Equal(new[] { (2, 20), (5, -1) }, c.introConfigs.Select(p => (p.Id, p.levelId)));
+        var gm = Boot(c);
+        Assert.Equal(2, gm.GetIntroductionForLevel(20)?.Id);
+        Assert.Null(gm.GetIntroductionForLevel(-1));
+    }
+
     sealed class FakeSpriteImporter : IContentImporter
     {
         public bool CanImport(string key) => key.StartsWith("sprites/", StringComparison.Ordinal);

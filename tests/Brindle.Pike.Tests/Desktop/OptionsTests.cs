@@ -50,6 +50,8 @@ public class OptionsTests
 
             Assert.True(Parse("--headless").Headless);
             Assert.True(Parse("--help").Help);
+            var preview = Parse("--level", "l.json", "--watch", "--stage=2", "--pick", "0");
+            Assert.Equal((true, 2, 0), (preview.Watch, preview.Stage, preview.Pick));
         }
         finally { File.Delete(script); }
     }
@@ -68,6 +70,8 @@ public class OptionsTests
     [InlineData("--size needs WIDTHxHEIGHT in pixels, for example 540x960, got '540'", "--size", "540")]
     [InlineData("--size 50x960 is out of range", "--size", "50x960")]
     [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--watch needs --level FILE", "--watch")]
+    [InlineData("--stage needs a whole number of 0 or more, not '-1'", "--stage=-1")]
     [InlineData("--screenshot needs a window; it cannot be used with --headless", "--headless", "--screenshot", "a.png")]
     [InlineData("script file '/no/such/steps.txt' does not exist", "--script", "/no/such/steps.txt")]
     public void A_bad_command_line_says_what_is_wrong(string expected, params string[] args)

@@ -14,13 +14,15 @@ public sealed class GameHarness : IDisposable
     public PikeGame Game { get; }
     public IKeyValueStore Store { get; }
 
-    public GameHarness(IKeyValueStore? store = null, Action<AdsSettings>? ads = null, Vector2? screen = null)
+    public GameHarness(IKeyValueStore? store = null, Action<AdsSettings>? ads = null, Vector2? screen = null,
+        string? contentRoot = null, string? singleLevel = null)
     {
         Host = new HeadlessHost(screen ?? new Vector2(1080, 1920));
         Store = store ?? new MemoryStore();
         Game = PikeGame.Boot(new GameOptions
         {
-            ContentRoot = ContentLocator.Find() ?? throw new DirectoryNotFoundException("content folder"),
+            ContentRoot = contentRoot ?? ContentLocator.Find() ?? throw new DirectoryNotFoundException("content folder"),
+            SingleLevel = singleLevel,
             DataDirectory = Host.DataDirectory,
             Store = Store,
             Ads = ads,

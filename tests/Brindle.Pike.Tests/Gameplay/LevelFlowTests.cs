@@ -16,6 +16,8 @@ public class LevelFlowTests : GameplayTest
     {
         BootGameplay();
         Gm.isFailRestartLevel = failRestart;
+        // A menu with no page starts the level at once; here the page is up until it is dispatched away.
+        Menu.introductionPopup ??= Brindle.Engine.Scene.GameObject.CreateUi("Intro", Menu.Transform).AddComponent<IntroductionPopup>();
         var bus = BusLog.Gameplay();
         var level = Play(new LevelFixture { Introduction = introduction, IdIntro = 7 });
 

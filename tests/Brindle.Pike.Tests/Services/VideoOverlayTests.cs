@@ -112,7 +112,7 @@ public sealed class VideoOverlayTests : ServiceTest
     [Fact]
     public void With_the_game_hero_handed_over_it_runs_and_freezes_while_the_player_decides()
     {
-        VideoOverlay.HeroSkeleton = Core.ContentRoot.Shipped.Load<SkeletonData>("skeletons/hero.json");
+        VideoOverlay.HeroSkeleton = Core.ContentRoot.Shipped.Load<SkeletonData>(Brindle.Pike.MenuArt.Hero);
         Show();
 
         var rig = GameObject.Find(Root + "/Video/HeroRig")!.GetComponent<SkeletonGraphic>()!;

@@ -7,7 +7,7 @@ namespace Brindle.Engine.Content;
 internal sealed class NodeReader(FileScope scope)
 {
     static readonly string[] nodeKeys =
-        { "name", "active", "ui", "transform", "rect", "components", "children", "prefab", "use", "overrides", "steps", "library" };
+        { "name", "active", "ui", "transform", "rect", "components", "children", "prefab", "use", "overrides", "steps", "reset", "library" };
 
     public PlanNode? ReadRoot(JsonElement e, string defaultName, bool allowLibrary)
     {
@@ -62,7 +62,7 @@ internal sealed class NodeReader(FileScope scope)
 
         var node = new PlanNode(name, parent == null ? name : parentPath + "/" + name, parent) { Nested = nested, Ui = nested?.Root.Ui ?? false };
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        JsonElement? steps = null, overrides = null;
+        JsonElement? steps = null, overrides = null, reset = null;
         foreach (var p in e.EnumerateObject())
         {
             if (!seen.Add(p.Name))
@@ -104,6 +104,9 @@ internal sealed class NodeReader(FileScope scope)
                 case "steps":
                     steps = p.Value;
                     break;
+                case "reset":
+                    reset = p.Value;
+                    break;
                 case "library":
                     if (!isFileRoot) scope.Problem(node.Path, "library", "only the file's root object lists libraries");
                     break;
@@ -116,7 +119,7 @@ internal sealed class NodeReader(FileScope scope)
             }
         }
         if (overrides is { } ov) ReadOverrides(node, ov);
-        if (steps is { } st) new StepChain(scope, node).Expand(st);
+        if (steps != null || reset != null) new StepChain(scope, node).Expand(steps, reset);
         return node;
     }
 

@@ -34,7 +34,7 @@ internal sealed class StepChain(FileScope scope, PlanNode owner)
     ChainOwnerAttribute ownerAttr = null!;
     int count;
 
-    public void Expand(JsonElement steps)
+    public void Expand(JsonElement? stepsOrNull, JsonElement? reset)
     {
         if (owner.Nested != null)
         {
@@ -51,18 +51,57 @@ internal sealed class StepChain(FileScope scope, PlanNode owner)
         }
         ownerPlan = owners[0];
         ownerAttr = scope.Registry.OwnerOf(ownerPlan.Type)!;
+        var steps = stepsOrNull ?? EmptyList;
         if (steps.ValueKind != JsonValueKind.Array)
         {
             scope.Problem(owner.Path, "steps", "expects a list of steps");
             return;
         }
-        var sequence = ReadSequence(steps, "steps");
+        var sequence = new List<Item>();
+        if (reset is { } r && ReadReset(r) is { } resetStep) sequence.Add(resetStep);
+        sequence.AddRange(ReadSequence(steps, "steps"));
         foreach (var step in AllSteps(sequence)) CheckThen(step);
 
         var first = sequence.Count > 0 ? Entries(sequence[0]) : new List<Target> { new(null) };
         foreach (var t in first)
             if (Call(t, RefPath.Child, toEnd: null) is { } call) Add(ownerPlan, ownerAttr.StartList, call);
         WireSequence(sequence, new List<Target> { new(null) });
+    }
+
+    static readonly JsonElement EmptyList = JsonDocument.Parse("[]").RootElement;
+    const string ResetName = "Reset";
+
+    /// <summary>"reset": [paths] is one step of the type that restores objects, first in the chain.</summary>
+    Step? ReadReset(JsonElement paths)
+    {
+        if (paths.ValueKind != JsonValueKind.Array || paths.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.String))
+        {
+            scope.Problem(owner.Path, "reset", "expects a list of object paths");
+            return null;
+        }
+        var kinds = scope.Registry.StepTypes.Where(t => scope.Registry.StepOf(t)!.ResetField != null).ToList();
+        if (kinds.Count != 1)
+        {
+            scope.Problem(owner.Path, "reset", kinds.Count == 0
+                ? "no registered step type puts objects back (ResetField on [ChainStep])"
+                : $"more than one step type puts objects back ({string.Join(", ", kinds.Select(k => k.Name))})");
+            return null;
+        }
+        var attr = scope.Registry.StepOf(kinds[0])!;
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteString("name", ResetName);
+            w.WriteString("type", kinds[0].Name);
+            if (attr.ResetPreset != null)
+                foreach (var p in JsonDocument.Parse(attr.ResetPreset).RootElement.EnumerateObject()) p.WriteTo(w);
+            w.WritePropertyName(attr.ResetField!);
+            paths.WriteTo(w);
+            w.WriteEndObject();
+        }
+        var element = JsonDocument.Parse(buffer.ToArray()).RootElement;
+        return ReadStep(element, "reset", countsAsNumbered: false);
     }
 
     List<Item> ReadSequence(JsonElement list, string label)
@@ -105,9 +144,10 @@ internal sealed class StepChain(FileScope scope, PlanNode owner)
         return ReadStep(e, label);
     }
 
-    Step? ReadStep(JsonElement e, string label)
+    Step? ReadStep(JsonElement e, string label, bool countsAsNumbered = true)
     {
-        count++;
+        // The reset step does not shift the numbers of the steps the designer wrote.
+        if (countsAsNumbered) count++;
         string name = $"Step{count}";
         if (e.TryGetProperty("name", out var n))
         {
