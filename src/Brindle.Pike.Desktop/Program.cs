@@ -15,9 +15,16 @@ public static class Program
     {
         SceneRegistry.Register("game", GameScene.Start);
         SceneRegistry.Register("gallery", GalleryScene.Start);
-        SceneRegistry.Register("video-ad", c => Brindle.Ads.VideoAdDemo.Start(c.ContentRoot));
+        SceneRegistry.Register("video-ad", c => VideoAdDemo.Start(c.ContentRoot));
         ResultsScene.Register();
     }
+
+    /// <summary>Files the game writes in the data folder; a folder in their place is refused at start.</summary>
+    static readonly string[] DataFiles =
+    [
+        "pike.db", "pike.db-wal", "pike.db-shm", "device-id",
+        Brindle.Analytics.EventLog.FileName, Brindle.Ads.AdsSettings.FileName,
+    ];
 
     public static int Main(string[] args)
     {
@@ -31,7 +38,10 @@ public static class Program
         }
         if (options.Help)
         {
+            RegisterScenes();
             Console.WriteLine(Options.Usage);
+            Console.WriteLine($"Scenes (--scene NAME): {string.Join(", ", SceneRegistry.Names)}");
+            Console.WriteLine($"Script keys (key NAME): {ScriptParser.KeyNames}");
             return 0;
         }
 
@@ -55,16 +65,21 @@ public static class Program
             }
         }
 
-        try
+        if (options.ScreenshotFile != null && ScreenshotTarget.Problem(options.ScreenshotFile) is { } bad)
         {
-            Directory.CreateDirectory(options.DataDirectory);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"pike: the data folder {options.DataDirectory} cannot be created: {e.Message}");
+            Console.Error.WriteLine($"pike: {bad}");
             return 1;
         }
 
+        DataFolder folder;
+        try { folder = DataFolder.Open(options.DataDirectory, DataFiles); }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine($"pike: {e.Message}");
+            return e.InUse ? UsageError : 1;
+        }
+
+        using var held = folder;
         try
         {
             return options.Headless ? HeadlessRun.Run(options, scene, script) : WindowRun.Run(options, scene, script);

@@ -12,6 +12,9 @@ public sealed class GameOptions
     /// <summary>Where the save file and every other file the game writes go.</summary>
     public required string DataDirectory { get; init; }
 
+    /// <summary>Where baked sprites are kept between runs; "sprite-cache" in the data folder when null.</summary>
+    public string? BakeCacheDirectory { get; init; }
+
     /// <summary>The key-value store; the SQLite file in the data folder when null.</summary>
     public IKeyValueStore? Store { get; init; }
 

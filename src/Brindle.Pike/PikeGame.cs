@@ -1,6 +1,7 @@
 using Brindle.Ads;
 using Brindle.Engine.Animation;
 using Brindle.Engine.Audio;
+using Brindle.Engine.Baking;
 using Brindle.Engine.Content;
 using Brindle.Engine.Content.Sprites;
 using Brindle.Engine.Hosting;
@@ -60,6 +61,7 @@ public sealed class PikeGame : IDisposable
     {
         Directory.CreateDirectory(options.DataDirectory);
         var db = OpenContent(options.ContentRoot);
+        Sprites.UseBakeCache(db, new BakeCache(options.BakeCacheDirectory ?? Path.Combine(options.DataDirectory, "sprite-cache")));
         PikeContent.Database = db;
         var store = options.Store ?? (options.SingleLevel != null ? new MemoryStore() : new SqliteStore(Path.Combine(options.DataDirectory, "pike.db")));
         SectionSettings.Store = store;
@@ -67,6 +69,9 @@ public sealed class PikeGame : IDisposable
         foreach (var problem in configs.Problems) Log.Problem(problem.Message);
         BuildSettings.Current = configs.buildSettings;
         VideoOverlay.HeroSkeleton = PikeContent.Load<SkeletonData>(MenuArt.Hero);
+        var levels = LevelReferences(db, options.SingleLevel);
+        // The level count follows the level files: adding level_NNN.json is all it takes.
+        if (options.SingleLevel == null && levels.Count > 0) configs.gameConfig.levelNormalCount = levels.Count;
         if (options.SingleLevel != null)
         {
             configs.gameConfig.levelNormalCount = 1;
@@ -79,7 +84,6 @@ public sealed class PikeGame : IDisposable
         Current = game;
         // The menu first: the game manager sizes the world camera from its screen scaler.
         game.Menu = buildMenu();
-        var levels = LevelReferences(db, options.SingleLevel);
         game.Systems = SystemsTemplate(game, levels).Instantiate(null);
         // Warm the current level while the loading screen shows, so the first play does not wait on it.
         int current = GameManager.Instance.levelDataNormal.Current;
@@ -112,6 +116,8 @@ public sealed class PikeGame : IDisposable
 
     public void Dispose()
     {
+        // A level still baking in the background would go on writing into the data folder.
+        Loader.WaitForBackground(TimeSpan.FromSeconds(10));
         if (ownsStore && Store is IDisposable d) d.Dispose();
     }
 }

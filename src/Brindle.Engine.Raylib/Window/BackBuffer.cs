@@ -18,7 +18,7 @@ internal static class BackBuffer
             fixed (byte* type = ".png\0"u8) png = RL.ExportImageToMemory(image, (sbyte*)type, &size);
             if (png == null || size <= 0)
             {
-                Log.Error($"Screenshot {file}: the image could not be encoded");
+                Log.Problem($"Screenshot {file}: the image could not be encoded");
                 return false;
             }
             try
@@ -33,7 +33,7 @@ internal static class BackBuffer
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Screenshot {file} could not be written: {e.Message}");
+            Log.Problem($"Screenshot {file} could not be written: {e.Message}");
             return false;
         }
         finally { RL.UnloadImage(image); }

@@ -50,6 +50,7 @@ public sealed class RaylibHost : IPlatform, IScriptHost, IDisposable
         TextMeasurer = new RaylibTextMeasurer(fonts);
         renderer = new RaylibRenderer(fonts);
         audio = options.Audio ? RaylibAudioBackend.Open() : new SilentAudioBackend();
+        if (options.AudioOut != null) audio = new MixdownAudioBackend(audio, options.AudioOut);
         focused = RL.IsWindowFocused();
         Runtime = Runtime.Start(this);
     }
@@ -76,6 +77,16 @@ public sealed class RaylibHost : IPlatform, IScriptHost, IDisposable
         }
     }
 
+    public bool RunInBackground
+    {
+        get => RL.IsWindowState(ConfigFlags.AlwaysRunWindow);
+        set
+        {
+            if (value) RL.SetWindowState(ConfigFlags.AlwaysRunWindow);
+            else RL.ClearWindowState(ConfigFlags.AlwaysRunWindow);
+        }
+    }
+
     /// <summary>Raised before each frame with its length, before input is read (a script can set the pointer here).</summary>
     public event Action<double>? FrameStarting;
 
@@ -98,9 +109,7 @@ public sealed class RaylibHost : IPlatform, IScriptHost, IDisposable
         }
 
         Runtime.Frame(dt);
-        Runtime.Input.PointerPressed = false;
-        Runtime.Input.PointerReleased = false;
-        Runtime.Input.BackPressed = false;
+        Runtime.Input.EndFrame();
 
         var list = Runtime.Render();
         RL.BeginDrawing();
@@ -128,8 +137,22 @@ public sealed class RaylibHost : IPlatform, IScriptHost, IDisposable
             input.SetPointer(RL.GetMousePosition(), RL.IsMouseButtonDown(MouseButton.Left));
         }
         if (RL.IsKeyPressed(KeyboardKey.Escape)) input.BackPressed = true;
+        foreach (var (raylibKey, key) in KeyMap)
+            if (RL.IsKeyPressed(raylibKey)) input.Press(key);
+        input.Wheel = RL.GetMouseWheelMove();
         if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
     }
+
+    static readonly (KeyboardKey, Key)[] KeyMap =
+    {
+        (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
+        (KeyboardKey.One, Key.Digit1), (KeyboardKey.Two, Key.Digit2), (KeyboardKey.Three, Key.Digit3),
+        (KeyboardKey.Four, Key.Digit4), (KeyboardKey.Five, Key.Digit5), (KeyboardKey.Six, Key.Digit6),
+        (KeyboardKey.Seven, Key.Digit7), (KeyboardKey.Eight, Key.Digit8), (KeyboardKey.Nine, Key.Digit9),
+        (KeyboardKey.Kp1, Key.Digit1), (KeyboardKey.Kp2, Key.Digit2), (KeyboardKey.Kp3, Key.Digit3),
+    };
 
     static Raylib_cs.Color ToRaylib(Maths.Color c) => new(
         (byte)Math.Clamp((int)MathF.Round(c.R * 255), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.G * 255), 0, 255),
@@ -153,6 +176,7 @@ public sealed class RaylibHost : IPlatform, IScriptHost, IDisposable
         finally
         {
             (audio as IDisposable)?.Dispose();
+            if (audio is MixdownAudioBackend { Inner: IDisposable device }) device.Dispose();
             renderer.Dispose();
             fonts.Dispose();
             RL.CloseWindow();

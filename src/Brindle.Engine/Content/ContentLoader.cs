@@ -14,6 +14,8 @@ public sealed class ContentLoader
     readonly Action<Action> runInBackground;
     readonly Dictionary<(string, Type), object> inFlight = new();
     readonly HashSet<string> releasedInFlight = new(StringComparer.Ordinal);
+    readonly object workGate = new();
+    int working;
 
     /// <param name="runInBackground">Runs work off the main thread; the thread pool unless given (tests pass their own).</param>
     public ContentLoader(ContentDatabase db, Action<Action>? runInBackground = null)
@@ -39,12 +41,40 @@ public sealed class ContentLoader
             dispatcher.Post(() => Finish(op, Load<T>(key)));
             return op;
         }
+        lock (workGate) working++;
         runInBackground(() =>
         {
-            var outcome = Load<T>(key);
-            dispatcher.Post(() => Finish(op, outcome));
+            try
+            {
+                var outcome = Load<T>(key);
+                dispatcher.Post(() => Finish(op, outcome));
+            }
+            finally
+            {
+                lock (workGate)
+                {
+                    working--;
+                    Monitor.PulseAll(workGate);
+                }
+            }
         });
         return op;
+    }
+
+    /// <summary>Waits until no load is being read in the background (so nothing writes into the data folder after the game ends).</summary>
+    /// <returns>False when work was still running at the timeout.</returns>
+    public bool WaitForBackground(TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        lock (workGate)
+        {
+            while (working > 0)
+            {
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(workGate, left)) return working == 0;
+            }
+            return true;
+        }
     }
 
     public LoadOperation<T> LoadAsync<T>(ContentReference reference) where T : class => LoadAsync<T>(reference.Key);

@@ -12,8 +12,9 @@ public sealed class HeadlessHost : IPlatform, IDisposable
 {
     public const double FrameSeconds = 1.0 / 60.0;
 
-    public HeadlessHost(Vector2? screenSize = null, string? dataDirectory = null)
+    public HeadlessHost(Vector2? screenSize = null, string? dataDirectory = null, IAudioBackend? audio = null)
     {
+        Audio = audio ?? new SilentAudioBackend();
         ScreenSize = screenSize ?? new Vector2(1080, 1920);
         ownsDataDirectory = dataDirectory == null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "pike-headless-" + Guid.NewGuid().ToString("N"));
@@ -23,19 +24,18 @@ public sealed class HeadlessHost : IPlatform, IDisposable
     public Runtime Runtime { get; }
     public Vector2 ScreenSize { get; set; }
     public int TargetFrameRate { get; set; } = 60;
+    public bool RunInBackground { get; set; }
     public string DeviceId => deviceId ??= Hosting.DeviceId.LoadOrCreate(DataDirectory);
     string? deviceId;
     public string DataDirectory { get; }
     public ITextMeasurer TextMeasurer { get; } = new ApproximateTextMeasurer();
-    public IAudioBackend Audio { get; } = new SilentAudioBackend();
+    public IAudioBackend Audio { get; }
 
     /// <summary>Runs one frame of the given length.</summary>
     public void Frame(double seconds = FrameSeconds)
     {
         Runtime.Frame(seconds);
-        Runtime.Input.PointerPressed = false;
-        Runtime.Input.PointerReleased = false;
-        Runtime.Input.BackPressed = false;
+        Runtime.Input.EndFrame();
     }
 
     /// <summary>Runs n frames of 1/60 s.</summary>
@@ -93,6 +93,19 @@ public sealed class HeadlessHost : IPlatform, IDisposable
         Frame();
     }
 
+    public void PressKey(Key key)
+    {
+        Runtime.Input.Press(key);
+        Frame();
+    }
+
+    /// <summary>Turns the mouse wheel over the pointer's current position for one frame.</summary>
+    public void Scroll(float wheel)
+    {
+        Runtime.Input.Wheel = wheel;
+        Frame();
+    }
+
     Vector2 Locate(string path)
     {
         var go = Scene.GameObject.Find(path) ?? throw new InvalidOperationException($"No object at path '{path}'");
@@ -107,6 +120,7 @@ public sealed class HeadlessHost : IPlatform, IDisposable
     public void Dispose()
     {
         Runtime.Shutdown();
+        (Audio as IDisposable)?.Dispose();
         if (!ownsDataDirectory || !Directory.Exists(DataDirectory)) return;
         try { Directory.Delete(DataDirectory, recursive: true); }
         catch (IOException) { }

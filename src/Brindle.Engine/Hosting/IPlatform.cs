@@ -10,6 +10,8 @@ public interface IPlatform
     /// <summary>Drawable size in pixels.</summary>
     Vector2 ScreenSize { get; }
     int TargetFrameRate { get; set; }
+    /// <summary>Keep running frames (music, timers) while the window is unfocused or minimised.</summary>
+    bool RunInBackground { get; set; }
     /// <summary>A random id made once and kept in the data folder.</summary>
     string DeviceId { get; }
     /// <summary>Where the store and every other file the game writes live.</summary>

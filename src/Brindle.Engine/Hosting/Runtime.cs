@@ -39,6 +39,8 @@ public sealed class Runtime
     public event Action<bool>? FocusChanged;
     /// <summary>The back input (Escape on desktop).</summary>
     public event Action? BackPressed;
+    /// <summary>A key was pressed this frame (raised once per key, before input processing).</summary>
+    public event Action<Key>? KeyPressed;
 
     bool inFrame;
     bool drawing;
@@ -74,12 +76,15 @@ public sealed class Runtime
         {
             Clock.Advance(deltaSeconds);
             if (Input.BackPressed) BackPressed?.Invoke();
+            if (Input.AnyKeyPressed && KeyPressed != null)
+                for (var k = Key.Enter; k <= Key.Digit9; k++)
+                    if (Input.WasPressed(k)) KeyPressed(k);
             foreach (var p in InputProcessors.ToArray()) p.Process(Input);
             foreach (var s in FrameSystems.ToArray()) s.Tick();
             Scene.RunStarts();
             Scene.RunUpdates();
             Routines.Tick();
-            Tweens.Tick(Clock.DeltaTime);
+            Tweens.Tick(Clock.DeltaTime, Clock.UnscaledDeltaTime);
             Scene.RunLateUpdates();
             Scene.ProcessDestroyQueue();
             Platform.Audio.Update();

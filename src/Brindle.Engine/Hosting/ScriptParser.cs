@@ -5,12 +5,14 @@ namespace Brindle.Engine.Hosting;
 
 /// <summary>
 /// Reads automation scripts: one command a line (<c>wait SECONDS</c>, <c>tap PATH</c>, <c>drag PATH DX DY</c>,
-/// <c>screenshot FILE</c>, <c>quit</c>); blank lines and lines starting with <c>#</c> are ignored.
+/// <c>screenshot FILE</c>, <c>key NAME</c>, <c>quit</c>); blank lines and lines starting with <c>#</c> are ignored.
 /// Paths may contain spaces: a tap takes the rest of the line, a drag everything before its two numbers.
 /// </summary>
 public static class ScriptParser
 {
-    const string Commands = "wait, tap, drag, screenshot or quit";
+    const string Commands = "wait, tap, drag, screenshot, key or quit";
+    /// <summary>Key names a script may press: escape (back), enter, 1 to 9, left, right, pageup, pagedown.</summary>
+    public const string KeyNames = "escape, enter, 1-9, left, right, pageup, pagedown";
 
     public static IReadOnlyList<ScriptStep> ParseFile(string file)
     {
@@ -61,6 +63,9 @@ public static class ScriptParser
             case "screenshot":
                 if (rest.Length == 0) throw Bad("'screenshot' needs a file name, for example 'screenshot shots/menu.png'");
                 return new ScriptStep(ScriptCommand.Screenshot, n, Argument: rest);
+            case "key":
+                if (ParseKey(rest) == null) throw Bad($"'key' needs a key name ({KeyNames}), got '{rest}'");
+                return new ScriptStep(ScriptCommand.Key, n, Argument: rest.ToLowerInvariant());
             case "quit":
                 if (rest.Length != 0) throw Bad($"'quit' takes nothing after it, got '{rest}'");
                 return new ScriptStep(ScriptCommand.Quit, n);
@@ -68,6 +73,19 @@ public static class ScriptParser
                 throw Bad($"unknown command '{word}' (expected {Commands})");
         }
     }
+
+    /// <summary>The key a script name stands for, or null.</summary>
+    public static Key? ParseKey(string name) => name.ToLowerInvariant() switch
+    {
+        "escape" or "back" => Key.Escape,
+        "enter" => Key.Enter,
+        "left" => Key.Left,
+        "right" => Key.Right,
+        "pageup" => Key.PageUp,
+        "pagedown" => Key.PageDown,
+        [var d] when d is >= '1' and <= '9' => Key.Digit1 + (d - '1'),
+        _ => null,
+    };
 
     static bool TryNumber(string s, out double value) =>
         double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);

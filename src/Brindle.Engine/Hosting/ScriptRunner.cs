@@ -50,6 +50,7 @@ public sealed class ScriptRunner
                 ScriptCommand.Tap => Tap(step, deltaSeconds),
                 ScriptCommand.Drag => Drag(step, deltaSeconds),
                 ScriptCommand.Screenshot => Screenshot(step),
+                ScriptCommand.Key => PressKey(step),
                 _ => Quit(),
             };
             if (outcome == Outcome.Stay) return;
@@ -103,6 +104,13 @@ public sealed class ScriptRunner
     {
         if (host.CanScreenshot) host.Screenshot(step.Argument);
         else Log.Note($"{source}:{step.Line}: screenshot {step.Argument} skipped (nothing is drawn headless)");
+        return Outcome.NextFrame;
+    }
+
+    // Pressed for the frame about to run, as the window would read it.
+    Outcome PressKey(ScriptStep step)
+    {
+        if (ScriptParser.ParseKey(step.Argument) is { } key) host.Runtime.Input.Press(key);
         return Outcome.NextFrame;
     }
 

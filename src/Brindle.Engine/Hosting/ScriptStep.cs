@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace Brindle.Engine.Hosting;
 
-public enum ScriptCommand { Wait, Tap, Drag, Screenshot, Quit }
+public enum ScriptCommand { Wait, Tap, Drag, Screenshot, Quit, Key }
 
 /// <summary>One line of an automation script.</summary>
 public sealed record ScriptStep(ScriptCommand Command, int Line, double Seconds = 0, string Argument = "", Vector2 Delta = default)
@@ -14,6 +14,7 @@ public sealed record ScriptStep(ScriptCommand Command, int Line, double Seconds 
         ScriptCommand.Tap => $"tap {Argument}",
         ScriptCommand.Drag => $"drag {Argument} {Delta.X.ToString(CultureInfo.InvariantCulture)} {Delta.Y.ToString(CultureInfo.InvariantCulture)}",
         ScriptCommand.Screenshot => $"screenshot {Argument}",
+        ScriptCommand.Key => $"key {Argument}",
         _ => "quit",
     };
 }

@@ -10,6 +10,11 @@ public interface IKeyValueStore
     void SetInt(string key, int value);
     void SetFloat(string key, float value);
     void SetString(string key, string value);
+    /// <summary>Writes several texts as one change: after a crash either all of them are stored or none is.</summary>
+    void SetStrings(IReadOnlyList<KeyValuePair<string, string>> entries)
+    {
+        foreach (var (key, value) in entries) SetString(key, value);
+    }
     /// <summary>Every key currently stored, in no particular order.</summary>
     IReadOnlyCollection<string> Keys { get; }
 }

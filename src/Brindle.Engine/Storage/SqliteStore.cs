@@ -159,6 +159,35 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         Set(key, KindString, value, SqliteType.Text, value);
     }
 
+    /// <summary>One transaction for all the entries; the copy changes only once it is committed.</summary>
+    public void SetStrings(IReadOnlyList<KeyValuePair<string, string>> entries)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        foreach (var (key, value) in entries)
+        {
+            ArgumentNullException.ThrowIfNull(key);
+            ArgumentNullException.ThrowIfNull(value);
+        }
+        using (var transaction = connection.BeginTransaction())
+        {
+            setCommand.Transaction = transaction;
+            try
+            {
+                foreach (var (key, value) in entries)
+                {
+                    setKey.Value = key;
+                    setKind.Value = KindString;
+                    setValue.SqliteType = SqliteType.Text;
+                    setValue.Value = value;
+                    setCommand.ExecuteNonQuery();
+                }
+                transaction.Commit();
+            }
+            finally { setCommand.Transaction = null; }
+        }
+        foreach (var (key, value) in entries) values[key] = value;
+    }
+
     bool TryGet(string key, out object? value)
     {
         ArgumentNullException.ThrowIfNull(key);

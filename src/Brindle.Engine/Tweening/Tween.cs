@@ -21,6 +21,7 @@ public abstract class Tween
     internal float elapsed;
     internal bool startedUp;
     internal bool killed;
+    internal bool unscaled;
     internal bool completed;
     internal int lastLoopIndex;
     internal Sequence? parent;

@@ -33,7 +33,7 @@ public sealed class TweenManager
         added.Remove(t);
     }
 
-    internal void Tick(float dt)
+    internal void Tick(float dt, float unscaledDt)
     {
         ticking = true;
         int write = 0;
@@ -41,7 +41,7 @@ public sealed class TweenManager
         for (int i = 0; i < n; i++)
         {
             var t = tweens[i];
-            bool alive = t.parent == null && t.Advance(dt);
+            bool alive = t.parent == null && t.Advance(t.unscaled ? unscaledDt : dt);
             if (alive) tweens[write++] = t;
         }
         tweens.RemoveRange(write, n - write);

@@ -16,6 +16,9 @@ public static class TweenSettings
         return t;
     }
 
+    /// <summary>Runs on real time, so it still plays while the game clock is paused (a pause card's buttons).</summary>
+    public static T SetUnscaled<T>(this T t) where T : Tween { t.unscaled = true; return t; }
+
     public static T SetTarget<T>(this T t, object target) where T : Tween { t.target = target; return t; }
 
     /// <summary>Ties the tween to an object: destroying the object kills the tween.</summary>

@@ -19,18 +19,25 @@ public static class ResultsScene
 {
     public static void Register()
     {
-        SceneRegistry.Register("win", c => Start(c, s => { s.Gm.levelDataNormal.LastWin = 4; s.Win.OpenPopup(4); }));
-        SceneRegistry.Register("win-chapter", c => Start(c, s => { s.Gm.levelDataNormal.LastWin = 19; s.Win.OpenPopup(9); }));
+        SceneRegistry.Register("win", c => Start(c, s => { s.Gm.levelDataNormal.LastWin = 4; Won(s, 4); }));
+        SceneRegistry.Register("win-chapter", c => Start(c, s => { s.Gm.levelDataNormal.LastWin = 19; Won(s, 9); }));
         SceneRegistry.Register("fail", c => Start(c, s => { s.Gm.userData.coin = 120; s.Fail.OnOpenContinue(); }));
         SceneRegistry.Register("fly", c => Start(c, s =>
         {
             s.Gm.levelDataNormal.LastWin = 12;
-            s.Win.OpenPopup(5);
+            Won(s, 5);
             TaskUtil.Schedule(s.Win, s.Win.OnX2CoinButtonClick, 4.6f);
         }));
         SceneRegistry.Register("rating", c => Start(c, s => s.Rating.OnOpen()));
         SceneRegistry.Register("settings", c => Start(c, s => { SectionSettings.MusicEnable = false; s.Settings.OnOpen(); }));
         SceneRegistry.Register("soon", c => Start(c, s => s.Soon.OnOpen()));
+    }
+
+    // A win pays at once, as in the game; the win screen counts the counter up at t = 3.
+    static void Won(Stage s, int level)
+    {
+        s.Gm.userData.UpdateMoney(s.Gm.GameConfig.coinWinLevel);
+        s.Win.OpenPopup(level);
     }
 
     sealed record Stage(GameManager Gm, Menu Menu, WinPopup Win, FailPopup Fail, RatingPopup Rating, SettingPopup Settings, ComingSoonPopup Soon);
@@ -73,8 +80,8 @@ public static class ResultsScene
         BuildCoinCounter(menu, menuGo.Transform);
         FlyViewScene.Build(menuGo.Transform, menu.CoinText);
 
-        open(new Stage(gm, menu, win, fail, rating, settings, soon));
         menu.CoinText!.text = gm.userData.coin.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        open(new Stage(gm, menu, win, fail, rating, settings, soon));
         return null;
     }
 

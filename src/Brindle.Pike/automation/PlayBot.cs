@@ -9,7 +9,8 @@ namespace Brindle.Pike;
 
 /// <summary>
 /// Plays levels by itself through real taps: starts the current level from the home screen, always picks a
-/// passing item, closes the rating prompt with five stars and presses Next on the win screen. Prints one line
+/// passing item, closes the rating prompt with five stars, takes the tutorial gift and declines the others,
+/// takes the decor tutorial's option and closes the room, and presses Next on the win screen. Prints one line
 /// per level; after the asked number of wins (or the last level) it asks the program to quit.
 /// </summary>
 public sealed class PlayBot : IInputProcessor
@@ -93,8 +94,36 @@ public sealed class PlayBot : IInputProcessor
             }
             return;
         }
+        if (menu.comingSoonPopup is { } soon && soon.IsOpening())
+        {
+            // After the last shipped day the card only says more are coming.
+            if (GameManager.Instance.HasWonEveryShippedLevel)
+            {
+                Stop("bot: every shipped level is won", failed: false);
+                return;
+            }
+            var why = AssetLoadManager.Instance?.lastLoadError ?? "the level is not there";
+            Stop($"level {GameManager.Instance.levelDataNormal.Current + 1}: could not be loaded ({why})", failed: true);
+            return;
+        }
+        if (menu.giftPopup is GiftPopup gift && gift.IsOpening())
+        {
+            if (gift.buttonGetIt is { ActiveInHierarchy: true } take) Tap(input, take);
+            else if (gift.buttonLoseIt is { ActiveInHierarchy: true } decline && Settled(decline)) Tap(input, decline);
+            return;
+        }
+        if (menu.roomPopup is RoomPopup room && room.IsOpening())
+        {
+            if (room.GetComponent<Brindle.Engine.Ui.CanvasGroup>() is { Alpha: < 0.99f }) return;
+            var pointed = room.ListitemRoomValues.FirstOrDefault(v => v.goTutorial is { ActiveSelf: true });
+            if (pointed != null && DecorTutorial.Active) Tap(input, pointed.GameObject);
+            else if (room.ContentGO?.Transform.Find("ButtonClose") is { } close) Tap(input, close.GameObject);
+            return;
+        }
         if (menu.winPopup is { } win && win.IsOpening() && win.isClickEnabled)
         {
+            // The screen has run its course once its way-on buttons show (after the coins are counted up).
+            if (win.gobtnNext is not { ActiveInHierarchy: true } && win.gobtnRestart is not { ActiveInHierarchy: true }) return;
             if (won.Count >= levelsToPlay) { Stop(null, failed: false); return; }
             if (win.gobtnNext is { ActiveInHierarchy: true } next && Settled(next)) Tap(input, next);
             else if (win.gobtnNext is { ActiveSelf: false } && win.gobtnRestart is { ActiveInHierarchy: true }) Stop("the last level is won", failed: false);
@@ -103,6 +132,8 @@ public sealed class PlayBot : IInputProcessor
         if (menu.UIMenu is { ActiveInHierarchy: true } && !menu.isPlayingAnimShow && menu.ButtonStartGO is { } play && Settled(play)
             && GameManager.Instance.currentState == GameState.UI)
         {
+            // Back home after the decor tutorial with every asked level won.
+            if (won.Count >= levelsToPlay) { Stop(null, failed: false); return; }
             levelStarted = Time.Now;
             Tap(input, play);
         }
@@ -124,6 +155,12 @@ public sealed class PlayBot : IInputProcessor
     void Stop(string? line, bool failed)
     {
         if (line != null) output.WriteLine(line);
+        if (SectionSettings.SaveFailures > 0)
+        {
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "bot: {0} save(s) failed{1}", SectionSettings.SaveFailures,
+                SectionSettings.HasUnsavedChanges ? "; progress is not stored" : ""));
+            failed = true;
+        }
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "bot: {0} level(s) won", won.Count));
         Finished = true;
         Failed = failed;

@@ -12,7 +12,16 @@ public partial class GameManager
             userData.coin = gameConfig.coinFirst;
             SaveUserData();
         }
-        else userData = stored;
+        else
+        {
+            userData = stored;
+            int coin = StoredValues.Fit("Data", "coin", userData.coin, 0, UserData.MaxCoins);
+            if (coin != userData.coin)
+            {
+                userData.coin = coin;
+                SaveUserData();
+            }
+        }
     }
 
     public void LoadDataLevel()
@@ -41,10 +50,16 @@ public partial class GameManager
             d.Count = n;
             return;
         }
-        if (d.Count != n)
+        // Both ends: a stored index out of the level list would show "Level 1000000" and open nothing.
+        const string key = SectionSettings.DataLevelNormalKey;
+        var fitted = (
+            StoredValues.Fit(key, nameof(d.LastProcessing), d.LastProcessing, 0, n - 1),
+            StoredValues.Fit(key, nameof(d.Current), d.Current, 0, n - 1),
+            StoredValues.Fit(key, nameof(d.LastWin), d.LastWin, -1, n - 1),
+            StoredValues.Fit(key, nameof(d.playedStageIndex), d.playedStageIndex, 0, int.MaxValue));
+        if (d.Count != n || fitted != (d.LastProcessing, d.Current, d.LastWin, d.playedStageIndex))
         {
-            if (d.LastProcessing > n - 1) d.LastProcessing = n - 1;
-            if (d.LastWin > n - 1) d.LastWin = n - 1;
+            (d.LastProcessing, d.Current, d.LastWin, d.playedStageIndex) = fitted;
             d.Count = n;
             SaveDataLevelNormal();
         }
@@ -87,9 +102,12 @@ public partial class GameManager
             var storedObj = GetStoredPremiumObjectById(hasStoredPremium, stored, config.id);
             if (storedObj != null)
             {
-                obj.CurrentIndex = storedObj.CurrentIndex;
-                obj.LastWinIndex = storedObj.LastWinIndex;
-                obj.PreviousWin = storedObj.PreviousWin;
+                // Indexes into this story's level list, which the configuration may have shortened.
+                string where = SectionSettings.PremiumDataKey + " story " + config.id;
+                int last = Math.Max(0, config.levelIds.Count - 1);
+                obj.CurrentIndex = StoredValues.Fit(where, nameof(obj.CurrentIndex), storedObj.CurrentIndex, 0, last);
+                obj.LastWinIndex = StoredValues.Fit(where, nameof(obj.LastWinIndex), storedObj.LastWinIndex, 0, last);
+                obj.PreviousWin = StoredValues.Fit(where, nameof(obj.PreviousWin), storedObj.PreviousWin, 0, last);
                 obj.isComplete = storedObj.isComplete;
                 obj.isPlayAgain = storedObj.isPlayAgain;
             }

@@ -100,6 +100,8 @@ public partial class GameManager : Component
     public void SaveUserData() => SectionSettings.WriteRecord(SectionSettings.DataKey, userData);
     public void SaveDataLevelNormal() => SectionSettings.WriteRecord(SectionSettings.DataLevelNormalKey, levelDataNormal);
     public void SaveRoom() => SectionSettings.WriteRecord(SectionSettings.RoomDataKey, room);
+    /// <summary>The level record and the wallet together, as a win changes both.</summary>
+    public void SaveLevelWin() => SectionSettings.WriteRecords(SectionSettings.DataLevelNormalKey, levelDataNormal, SectionSettings.DataKey, userData);
     public void SavePremium() => SectionSettings.WriteRecord(SectionSettings.PremiumDataKey, premium);
 
     /// <summary>

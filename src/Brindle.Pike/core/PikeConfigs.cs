@@ -144,7 +144,17 @@ public sealed class PikeConfigs
             }
             list.Add(o);
         }
+        CheckDecorTutorialOption(r, list);
         return list;
+    }
+
+    /// <summary>Without slot 3's option -1 the decor tutorial cannot run; the game skips it, and says so here.</summary>
+    static void CheckDecorTutorialOption(ConfigReader r, List<RoomObjectConfig> slots)
+    {
+        int index = slots.FindIndex(o => o.IdObj == DecorTutorial.Slot);
+        if (index >= 0 && slots[index].roomValueConfigs.Any(v => v.IdValue == DecorTutorial.Option)) return;
+        if (index < 0) r.Report("", "roomObjectConfigs", "has no slot with IdObj 3, whose option -1 is the decor tutorial's gift; the decor tutorial is skipped");
+        else r.Report($"roomObjectConfigs[{index}]", "roomValueConfigs", "has no option with IdValue -1 (the decor tutorial's gift); the decor tutorial is skipped");
     }
 
     static List<PremiumDataConfig> ReadPremium(ConfigReader r)

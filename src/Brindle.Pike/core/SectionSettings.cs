@@ -26,7 +26,12 @@ public static class SectionSettings
     public const string GiftLevelPrefix = "GiftLevel";
     public const string UnlockPremiumPrefix = "UnlockPremium";
 
-    static SectionSettings() => Runtime.Resetting += () => store = new MemoryStore();
+    static SectionSettings() => Runtime.Resetting += () =>
+    {
+        store = new MemoryStore();
+        unsaved.Clear();
+        saveFailures = 0;
+    };
 
     static IKeyValueStore store = new MemoryStore();
 
@@ -37,10 +42,10 @@ public static class SectionSettings
         set => store = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    public static string Data { get => Store.GetString(DataKey, ""); set => Write(DataKey, () => Store.SetString(DataKey, value)); }
-    public static string DataLevelNormal { get => Store.GetString(DataLevelNormalKey, ""); set => Write(DataLevelNormalKey, () => Store.SetString(DataLevelNormalKey, value)); }
-    public static string RoomData { get => Store.GetString(RoomDataKey, ""); set => Write(RoomDataKey, () => Store.SetString(RoomDataKey, value)); }
-    public static string PremiumData { get => Store.GetString(PremiumDataKey, ""); set => Write(PremiumDataKey, () => Store.SetString(PremiumDataKey, value)); }
+    public static string Data { get => Text(DataKey, ""); set => Write(DataKey, value); }
+    public static string DataLevelNormal { get => Text(DataLevelNormalKey, ""); set => Write(DataLevelNormalKey, value); }
+    public static string RoomData { get => Text(RoomDataKey, ""); set => Write(RoomDataKey, value); }
+    public static string PremiumData { get => Text(PremiumDataKey, ""); set => Write(PremiumDataKey, value); }
 
     public static bool HasRate { get => GetBool(RateKey, false); set => SetBool(RateKey, value); }
     public static bool HasPlayedTutorial { get => GetBool(TutorialDoneKey, false); set => SetBool(TutorialDoneKey, value); }
@@ -49,8 +54,8 @@ public static class SectionSettings
     public static bool SoundEnable { get => GetBool(SoundEnableKey, true); set => SetBool(SoundEnableKey, value); }
     public static bool MusicEnable { get => GetBool(MusicEnableKey, true); set => SetBool(MusicEnableKey, value); }
     public static bool VibrationsEnable { get => GetBool(VibrationEnableKey, true); set => SetBool(VibrationEnableKey, value); }
-    public static int RateLevel { get => Store.GetInt(RateLevelKey, 0); set => Write(RateLevelKey, () => Store.SetInt(RateLevelKey, value)); }
-    public static string CurrentLanguage { get => Store.GetString(CurrentLanguageKey, "English"); set => Write(CurrentLanguageKey, () => Store.SetString(CurrentLanguageKey, value)); }
+    public static int RateLevel { get => Number(RateLevelKey, 0); set => Write(RateLevelKey, value); }
+    public static string CurrentLanguage { get => Text(CurrentLanguageKey, "English"); set => Write(CurrentLanguageKey, value); }
 
     public static bool GetHasShowGift(int id) => GetBool(GiftLevelPrefix + Decimal(id), false);
     public static void SetHasShowGift(int id, bool value = true) => SetBool(GiftLevelPrefix + Decimal(id), value);
@@ -76,7 +81,7 @@ public static class SectionSettings
             return null;
         }
         var copyKey = CorruptCopyKey(key);
-        Write(copyKey, () => Store.SetString(copyKey, text));
+        Write(copyKey, text);
         Log.Problem($"Saved record \"{key}\" could not be read ({problem}); its text is kept under \"{copyKey}\" and the record starts afresh");
         return null;
     }
@@ -85,7 +90,13 @@ public static class SectionSettings
     public static void WriteRecord<T>(string key, T record) where T : class
     {
         var text = RecordText.Write(record);
-        Write(key, () => Store.SetString(key, text));
+        Write(key, text);
+    }
+
+    /// <summary>Writes two records as one change, so neither can be stored without the other.</summary>
+    public static void WriteRecords<T1, T2>(string key1, T1 record1, string key2, T2 record2) where T1 : class where T2 : class
+    {
+        Write([KeyValuePair.Create(key1, (object)RecordText.Write(record1)), KeyValuePair.Create(key2, (object)RecordText.Write(record2))]);
     }
 
     /// <summary>An unreadable record text is kept under its key, this infix and a UTC timestamp.</summary>
@@ -101,19 +112,78 @@ public static class SectionSettings
 
     static string Decimal(int id) => id.ToString(CultureInfo.InvariantCulture);
 
-    static bool GetBool(string key, bool defaultValue) => Store.HasKey(key) ? Store.GetInt(key, 0) == 1 : defaultValue;
-    static void SetBool(string key, bool value) => Write(key, () => Store.SetInt(key, value ? 1 : 0));
+    static bool GetBool(string key, bool defaultValue) => unsaved.ContainsKey(key) || Store.HasKey(key) ? Number(key, 0) == 1 : defaultValue;
 
-    /// <summary>A write the device refuses (disk full, file gone) is reported; the game goes on with what it holds in memory.</summary>
-    static void Write(string key, Action write)
+    // A refused write still counts for the rest of the run: reads see it before the store.
+    static string Text(string key, string defaultValue) => unsaved.TryGetValue(key, out var v) && v is string t ? t : Store.GetString(key, defaultValue);
+    static int Number(string key, int defaultValue) => unsaved.TryGetValue(key, out var v) && v is int n ? n : Store.GetInt(key, defaultValue);
+    static void SetBool(string key, bool value) => Write(key, value ? 1 : 0);
+
+    // Values the device refused, newest per key (a string or an int); tried again with the next write or by RetryFailedSaves.
+    static readonly Dictionary<string, object> unsaved = new(StringComparer.Ordinal);
+    static int saveFailures;
+
+    /// <summary>Writes that failed this run (each retry that fails too counts again).</summary>
+    public static int SaveFailures => saveFailures;
+
+    /// <summary>True while some change is held only in memory because the device refused it.</summary>
+    public static bool HasUnsavedChanges => unsaved.Count > 0;
+
+    /// <summary>Tries the refused values again: the texts as one change (a win's level and coins stay together), then the numbers.</summary>
+    public static void RetryFailedSaves()
+    {
+        if (unsaved.Count == 0) return;
+        var texts = unsaved.Where(e => e.Value is string).Select(e => KeyValuePair.Create(e.Key, (string)e.Value)).ToList();
+        var numbers = unsaved.Where(e => e.Value is int).Select(e => (e.Key, (int)e.Value)).ToList();
+        if (texts.Count > 0)
+        {
+            if (!TryWrite("the kept records", () => Store.SetStrings(texts), report: false)) return;
+            foreach (var (k, _) in texts) unsaved.Remove(k);
+        }
+        foreach (var (key, value) in numbers)
+        {
+            if (!TryWrite(key, () => Store.SetInt(key, value), report: false)) return;
+            unsaved.Remove(key);
+        }
+        Log.Problem("Saving works again; every change is stored");
+    }
+
+    static void Write(string key, string value) => Write([KeyValuePair.Create(key, (object)value)]);
+    static void Write(string key, int value) => Write([KeyValuePair.Create(key, (object)value)]);
+
+    /// <summary>
+    /// A write the device refuses (disk full, file gone) is reported once and kept to be tried again; the game
+    /// goes on with what it holds in memory. A newer write of a key replaces the kept one.
+    /// </summary>
+    static void Write(KeyValuePair<string, object>[] entries)
+    {
+        bool failing = unsaved.Count > 0;
+        foreach (var (k, _) in entries) unsaved.Remove(k);
+        string name = string.Join(", ", entries.Select(e => $"\"{e.Key}\""));
+        Action write = entries.Length == 1 && entries[0].Value is int number
+            ? () => Store.SetInt(entries[0].Key, number)
+            : entries.Length == 1 ? () => Store.SetString(entries[0].Key, (string)entries[0].Value)
+            : () => Store.SetStrings(entries.Select(e => KeyValuePair.Create(e.Key, (string)e.Value)).ToArray());
+        if (!TryWrite(name, write, report: !failing))
+        {
+            foreach (var (k, v) in entries) unsaved[k] = v;
+            return;
+        }
+        if (failing) RetryFailedSaves();
+    }
+
+    static bool TryWrite(string name, Action write, bool report)
     {
         try
         {
             write();
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Data.Common.DbException or ObjectDisposedException)
         {
-            Log.Problem($"Could not save \"{key}\": {e.Message}");
+            saveFailures++;
+            if (report) Log.Problem($"Could not save {name}: {e.Message}; the game keeps the change and tries again");
+            return false;
         }
     }
 }

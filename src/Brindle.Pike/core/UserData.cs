@@ -9,10 +9,9 @@ public sealed class UserData
     public int appOpenCount;
     public bool firstOpen = true;
 
-    /// <summary>Adds <paramref name="delta"/> to the balance, never going below 0.</summary>
-    public void UpdateMoney(int delta)
-    {
-        long sum = (long)coin + delta;
-        coin = sum < 0 ? 0 : sum > int.MaxValue ? int.MaxValue : (int)sum;
-    }
+    /// <summary>The most coins a wallet holds: far above anything play earns, far below where sums overflow.</summary>
+    public const int MaxCoins = 999_999_999;
+
+    /// <summary>Adds <paramref name="delta"/> to the balance, kept within 0..<see cref="MaxCoins"/>.</summary>
+    public void UpdateMoney(int delta) => coin = (int)Math.Clamp((long)coin + delta, 0, MaxCoins);
 }

@@ -21,6 +21,8 @@ public sealed class AssetLoadManager : Component
     public LevelPrefabLoadedEvent? levelPrefabLoadedEvent;
     public PremiumLevelPrefabLoadedEvent? premiumLevelPrefabLoadedEvent;
     public int currentLevelId = -1;
+    /// <summary>Why the newest level that could not be loaded failed (for the play bot to report).</summary>
+    public string? lastLoadError;
     public int lastLevelId;
     public LoadOperation<Template>? levelLoadOpHandle;
     public int currentPremiumLevelId = -1;
@@ -108,6 +110,7 @@ public sealed class AssetLoadManager : Component
             // Nothing was loaded: go back to what was there, so a later request for this index tries again.
             levelLoadOpHandle = previous;
             currentLevelId = lastLevelId;
+            lastLoadError = handle.Error;
             Menu.instance?.comingSoonPopup?.OnOpen();
             return;
         }
@@ -125,6 +128,7 @@ public sealed class AssetLoadManager : Component
         {
             premiumLevelLoadOpHandle = previous;
             currentPremiumLevelId = lastPremiumLevelId;
+            lastLoadError = handle.Error;
             Menu.instance?.comingSoonPopup?.OnOpen();
             return;
         }

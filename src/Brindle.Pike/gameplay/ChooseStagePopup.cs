@@ -47,6 +47,9 @@ public sealed class ChooseStagePopup : Popup
         }
     }
 
+    // Part of the level, not a modal screen: back opens the pause card beneath.
+    public override BackAnswer OnBackPressed() => BackAnswer.PassThrough;
+
     public override void OnClose()
     {
         base.OnClose();

@@ -151,7 +151,10 @@ public sealed class GamePlayController : Component
             record.Current = levelId + 1;
             if (record.LastProcessing < levelId + 1) record.LastProcessing = levelId + 1;
         }
-        gm.SaveDataLevelNormal();
+        // The win's coins go into the same write as the level record: a quit or crash on the win screen
+        // cannot keep the win and lose its pay. The win screen only counts them up on the counter.
+        gm.userData.UpdateMoney(gm.GameConfig.coinWinLevel);
+        gm.SaveLevelWin();
     }
 
     public void ProcessPremiumData()

@@ -23,6 +23,7 @@ public static class ComingSoonPopupScene
         Label(c, "Text", "The next prison is still\nbeing built. Come back soon!", 46, Navy, 0, -70, 780, 150);
         var ok = TapButton(c, "Ok", Ui + "button_green.json", 0, -250, 320, 160, popup, nameof(ComingSoonPopup.OnClose));
         Label(ok.Transform, "Text", "OK", 64, White, 0, 10, 200, 100, outlined: true);
+        popup.mainButton = ok.GameObject;
 
         root.SetActive(false);
         return popup;

@@ -71,6 +71,7 @@ public static class HomeScreen
         strip.RectTransform!.Pivot = new Vector2(0, 0.5f);
         UiKit.Image(strip, MenuArt.CoinPill, sliced: true, raycast: true);
         var sound = MenuWidgets.IconButton(strip.Transform, "ButtonSound", ButtonStyle.Blue, new Vector2(0, 0.5f), new Vector2(82, 4), 116, "sound_on", menu.OnSoundButtonClick);
+        sound.isbtnSound = true; // it clicks after flipping, so switching sound off stays silent
         var music = MenuWidgets.IconButton(strip.Transform, "ButtonMusic", ButtonStyle.Blue, new Vector2(0, 0.5f), new Vector2(218, 4), 116, "music_on", menu.OnMusicButtonClick);
         menu.soundDisableObj = OffMark(sound.Transform, "sound_off");
         menu.musicDisableObj = OffMark(music.Transform, "music_off");
@@ -81,6 +82,8 @@ public static class HomeScreen
         switcher.strip = strip;
         switcher.soundDisableObj = menu.soundDisableObj;
         switcher.musicDisableObj = menu.musicDisableObj;
+        switcher.speakerOffObj = OffMark(toggle.Transform, "sound_off");
+        menu.audioStripToggle = switcher;
         press.completedAnimCallback.AddListener(switcher.Toggle);
     }
 

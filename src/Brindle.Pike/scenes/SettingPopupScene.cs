@@ -22,8 +22,9 @@ public static class SettingPopupScene
         var c = content.Transform;
 
         Panel(c, "Card", 0, 0, 820, 760, "ribbon_periwinkle", "SETTINGS");
-        popup.soundEnableObj = Row(popup, c, "Sound", "sound", 40, nameof(SettingPopup.OnSoundButtonClick));
-        popup.musicEnableObj = Row(popup, c, "Music", "music", -170, nameof(SettingPopup.OnMusicButtonClick));
+        // The sound switch makes its own click after flipping, so switching sound off stays silent.
+        popup.soundEnableObj = Row(popup, c, "Sound", "sound", 40, nameof(SettingPopup.OnSoundButtonClick), silentPress: true);
+        popup.musicEnableObj = Row(popup, c, "Music", "music", -170, nameof(SettingPopup.OnMusicButtonClick), silentPress: false);
 
         var close = TapButton(c, "Close", Buttons + "coral", 318, 215, 120, 110, popup, nameof(SettingPopup.OnClose), sliced: false);
         Icon(close.GameObject, "close", 0, 5, 64);
@@ -33,13 +34,14 @@ public static class SettingPopupScene
     }
 
     /// <summary>One switch row; returns the "on" look the popup shows while the setting is on.</summary>
-    static GameObject Row(SettingPopup popup, Transform c, string name, string icon, float y, string handler)
+    static GameObject Row(SettingPopup popup, Transform c, string name, string icon, float y, string handler, bool silentPress)
     {
         var row = Node(c, name + "Row", 0, y, 700, 180);
         var badge = Picture(row.Transform, "Badge", Buttons + "teal", -250, 0, 150, 138);
         Picture(badge.Transform, "Icon", Icons + icon, 0, 8, 90, 90);
         Label(row.Transform, "Label", name.ToUpperInvariant(), 56, Navy, -20, 0, 300, 90);
         var toggle = TapButton(row.Transform, name + "Switch", Buttons + "switch_off", 225, 0, 232, 124, popup, handler, sliced: false);
+        toggle.GetComponent<BaseButton>()!.isbtnSound = silentPress;
         var on = Picture(toggle.Transform, "On", Buttons + "switch_on", 0, 0, 232, 124).GameObject;
         return on;
     }

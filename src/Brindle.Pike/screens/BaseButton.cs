@@ -21,8 +21,9 @@ public sealed class BaseButton : Component
         isAnimRun = true;
         var rest = Transform.LocalScale;
         var pressed = new Vector3(rest.X * percentScale / 100, rest.Y * percentScale / 100, 0);
-        Transform.TweenScale(pressed, 0.05f).OnComplete(() =>
-            Transform.TweenScale(rest, 0.05f).OnComplete(() =>
+        // Real time, so the pause card's buttons answer while the game clock stands still.
+        Transform.TweenScale(pressed, 0.05f).SetUnscaled().OnComplete(() =>
+            Transform.TweenScale(rest, 0.05f).SetUnscaled().OnComplete(() =>
             {
                 isAnimRun = false;
                 completedAnimCallback.Invoke();

@@ -28,6 +28,12 @@ public sealed class ComingSoonPopup : Popup
         if (GetComponent<Canvas>() is { } canvas) canvas.SortingOrder = 6;
     }
 
+    public override BackAnswer OnBackPressed()
+    {
+        OnClose();
+        return BackAnswer.Handled;
+    }
+
     [Bindable]
     public override void OnClose()
     {

@@ -1,3 +1,4 @@
+using Brindle.Core;
 using System.Globalization;
 using System.Numerics;
 using Brindle.Engine.Tweening;
@@ -41,11 +42,24 @@ public sealed partial class Menu
             .SetLink(text.GameObject);
     }
 
-    public void FadeInPanel(float value)
+    // The running panel fade: a later fade call stops it, so the last caller's alpha wins.
+    Brindle.Engine.Timing.Routine? panelFade;
+
+    public void FadeInPanel(float value) => FadeInPanel(value, null);
+
+    /// <summary>Dims the screen to <paramref name="value"/> in 0.25 s, then calls <paramref name="then"/>.</summary>
+    public void FadeInPanel(float value, Callback? then)
     {
-        if (panel == null) return;
+        if (panel == null)
+        {
+            then?.Invoke();
+            return;
+        }
+        StopRoutine(panelFade);
+        panelFade = null;
         panel.SetActive(true);
-        if (panel.GetComponent<Image>() is { } image) StartRoutine(TaskUtil.FadeIn(image, value, 0.25f, null));
+        if (panel.GetComponent<Image>() is { } image) panelFade = StartRoutine(TaskUtil.FadeIn(image, value, 0.25f, then));
+        else then?.Invoke();
     }
 
     public void FadeInPanelOnSuccess(float value) => FadeInPanel(value);
@@ -53,8 +67,10 @@ public sealed partial class Menu
     public void FadeOutPanel()
     {
         if (panel == null) return;
+        StopRoutine(panelFade);
+        panelFade = null;
         var go = panel;
-        if (panel.GetComponent<Image>() is { } image) StartRoutine(TaskUtil.FadeOut(image, 0.25f, () => go.SetActive(false)));
+        if (panel.GetComponent<Image>() is { } image) panelFade = StartRoutine(TaskUtil.FadeOut(image, 0.25f, () => go.SetActive(false)));
         else go.SetActive(false);
     }
 }

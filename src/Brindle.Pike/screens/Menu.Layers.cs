@@ -90,17 +90,16 @@ public sealed partial class Menu
         }, 0.5f);
     }
 
-    /// <summary>Replays the current level behind an opaque panel.</summary>
+    /// <summary>Replays the current level behind an opaque panel: the swap waits until the fade has covered the screen.</summary>
     public void RestartCurrentLevel()
     {
-        FadeInPanel(1);
-        TaskUtil.Schedule(this, () =>
+        FadeInPanel(1, () =>
         {
             var gameplay = GamePlayController.instance;
             if (GameManager.Instance.currentState == GameState.GamePlayPremium) gameplay?.StartCurrentLevelPremium();
             else gameplay?.LoadLevelById(GameManager.Instance.levelDataNormal.Current);
             FadeOutPanel();
-        }, 0.15f);
+        });
     }
 
     /// <summary>Opens the story page; without one the level starts at once rather than wait for a page that never comes.</summary>

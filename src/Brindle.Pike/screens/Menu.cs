@@ -32,6 +32,7 @@ public sealed partial class Menu : Component
     public Text? CoinText;
     public GameObject? soundDisableObj, musicDisableObj;
     public GameObject? contentSetting;
+    public SettingStripToggle? audioStripToggle;
 
     public FailPopup? failPopup;
     public WinPopup? winPopup;

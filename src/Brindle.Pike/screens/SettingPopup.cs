@@ -12,9 +12,13 @@ public sealed class SettingPopup : Popup
     public GameObject? soundEnableObj, musicEnableObj;
     public GameObject? content;
     public bool isShow;
+    // The step that finishes a close; a reopen within its 0.25 s stops it.
+    Brindle.Engine.Timing.Routine? closeStep;
 
     public override void OnOpen()
     {
+        closeStep?.Stop();
+        closeStep = null;
         base.OnOpen();
         Menu.instance?.FadeInPanel(0.5f);
         isShow = true;
@@ -34,6 +38,12 @@ public sealed class SettingPopup : Popup
         musicEnableObj?.SetActive(SectionSettings.MusicEnable);
     }
 
+    public override BackAnswer OnBackPressed()
+    {
+        OnClose();
+        return BackAnswer.Handled;
+    }
+
     [Bindable]
     public override void OnClose()
     {
@@ -46,8 +56,9 @@ public sealed class SettingPopup : Popup
         }
         menu.FadeOutPanel();
         // The popup is inactive now, so the menu hosts the delayed step.
-        TaskUtil.Schedule(menu, () =>
+        closeStep = TaskUtil.Schedule(menu, () =>
         {
+            closeStep = null;
             isShow = false;
             SetCoinCounterOrder(5);
         }, 0.25f);
@@ -59,6 +70,7 @@ public sealed class SettingPopup : Popup
         bool on = !SectionSettings.SoundEnable;
         SectionSettings.SoundEnable = on;
         soundEnableObj?.SetActive(on);
+        Menu.instance?.audioStripToggle?.SyncMarks();
         SoundController.instance?._TurnSound(on);
         var sound = SoundController.instance;
         if (sound?.Button != null) sound.PlayRandomSfx(sound.Button, 1.3f);

@@ -12,6 +12,8 @@ public sealed class SettingStripToggle : Component
 {
     public GameObject? strip;
     public GameObject? soundDisableObj, musicDisableObj;
+    /// <summary>The speaker's own crossed-out look, shown while sound effects are off.</summary>
+    public GameObject? speakerOffObj;
 
     [Bindable]
     public void Toggle()
@@ -34,6 +36,7 @@ public sealed class SettingStripToggle : Component
     {
         soundDisableObj?.SetActive(!SectionSettings.SoundEnable);
         musicDisableObj?.SetActive(!SectionSettings.MusicEnable);
+        speakerOffObj?.SetActive(!SectionSettings.SoundEnable);
     }
 
     protected override void OnEnable() => SyncMarks();

@@ -84,7 +84,8 @@ public class SoundController : Component
         adsHiddenEvent?.RemoveListener(OnFullscreenAdsHidden);
     }
 
-    protected override void Start()
+    // The singleton is taken when the object is created, so callers of the first frame already find it.
+    protected override void Awake()
     {
         if (instance != null && instance != this && !instance.IsDestroyed)
         {
@@ -92,6 +93,12 @@ public class SoundController : Component
             return;
         }
         instance = this;
+        Runtime.Current.Platform.RunInBackground = true;
+    }
+
+    protected override void Start()
+    {
+        if (instance != this) return;
         if (bgSoundSource == null)
         {
             bgSoundSource = GameObject.AddComponent<AudioSource>();

@@ -40,7 +40,8 @@ public class ScriptParserTests
     [InlineData("drag Canvas/Scroll left 0", "'drag' needs PATH DX DY")]
     [InlineData("screenshot", "'screenshot' needs a file name")]
     [InlineData("quit now", "'quit' takes nothing")]
-    [InlineData("tapp Canvas/Play", "unknown command 'tapp' (expected wait, tap, drag, screenshot or quit)")]
+    [InlineData("key space", "'key' needs a key name")]
+    [InlineData("tapp Canvas/Play", "unknown command 'tapp' (expected wait, tap, drag, screenshot, key or quit)")]
     public void A_bad_line_names_the_file_and_line_and_says_what_is_wrong(string line, string expected)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse("# demo\nwait 1\n" + line, "demo.txt"));

@@ -42,6 +42,29 @@ public sealed class SqliteStoreTests : IDisposable
     }
 
     [Fact]
+    public void Texts_written_together_are_stored_all_or_none()
+    {
+        using (var store = new SqliteStore(DbPath))
+        {
+            store.SetString("level", "old");
+            // A refusal on the second row stands in for a full disk in the middle of the write.
+            using (var c = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
+            {
+                c.Open();
+                using var cmd = c.CreateCommand();
+                cmd.CommandText = "CREATE TRIGGER refuse BEFORE INSERT ON kv WHEN NEW.key = 'coins' BEGIN SELECT RAISE(ABORT, 'refused'); END";
+                cmd.ExecuteNonQuery();
+            }
+            Assert.Throws<SqliteException>(() => store.SetStrings([new("level", "new"), new("coins", "50")]));
+            Assert.Equal("old", store.GetString("level"));
+            Assert.False(store.HasKey("coins"));
+            store.SetStrings([new("level", "newer"), new("wallet", "60")]);
+        }
+        using var reopened = new SqliteStore(DbPath);
+        Assert.Equal(("newer", "60", false), (reopened.GetString("level"), reopened.GetString("wallet"), reopened.HasKey("coins")));
+    }
+
+    [Fact]
     public void Opens_in_wal_mode_with_full_sync()
     {
         using (var store = new SqliteStore(DbPath)) store.SetInt("a", 1);

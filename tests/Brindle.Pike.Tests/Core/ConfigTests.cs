@@ -74,13 +74,25 @@ public sealed class ConfigTests : PikeTest
         Assert.Contains(c.Problems, p => (p.File, p.ObjectPath, p.Field) == ("config/game.json", "", "coinFirst"));
         Assert.Contains(c.Problems, p => (p.File, p.Field) == ("config/game.json", "runningMode"));
         Assert.Contains(c.Problems, p => (p.File, p.Field) == ("config/game.json", "levelCount") && p.Problem.Contains("unknown"));
-        var price = Assert.Single(c.Problems, p => p.File == "config/room.json");
+        var price = Assert.Single(c.Problems, p => p.File == "config/room.json" && p.Field == "Price");
         Assert.Equal(("roomObjectConfigs[0].roomValueConfigs[1]", "Price"), (price.ObjectPath, price.Field));
         Assert.Contains("config/room.json: roomObjectConfigs[0].roomValueConfigs[1]: Price:", price.Message);
 
         var option = c.roomObjectConfigs[0].roomValueConfigs[1];
         Assert.Equal((RoomObjPriceType.Coin, 0, new Vector3(1, 2, 0)), (option.roomObjPriceType, option.Price, option.Potisinon));
         Assert.Contains(Problems, l => l.Contains("config/game.json: (root): coinFirst:"));
+    }
+
+    [Theory]
+    [InlineData("""{ "roomObjectConfigs": [ { "IdObj": 3, "roomValueConfigs": [ { "IdValue": 0 }, { "IdValue": -1 } ] } ] }""", null, null)]
+    [InlineData("""{ "roomObjectConfigs": [ { "IdObj": 1 }, { "IdObj": 3, "roomValueConfigs": [ { "IdValue": 1 } ] } ] }""", "roomObjectConfigs[1]", "roomValueConfigs")]
+    [InlineData("""{ "roomObjectConfigs": [ { "IdObj": 1 } ] }""", "", "roomObjectConfigs")]
+    public void A_room_without_the_decor_tutorials_option_is_reported(string room, string? path, string? field)
+    {
+        var c = PikeConfigs.Load(Folder(("config/room.json", room)));
+        var problem = c.Problems.SingleOrDefault(p => p.File == "config/room.json");
+        Assert.Equal((path, field), (problem?.ObjectPath, problem?.Field));
+        if (problem != null) Assert.Contains("decor tutorial", problem.Problem);
     }
 
     [Fact]

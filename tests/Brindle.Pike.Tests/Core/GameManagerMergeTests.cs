@@ -70,7 +70,8 @@ public class GameManagerMergeTests : PikeTest
         Assert.Equal(new[] { 1, 2, 4 }, stories.Select(s => s.id));
         Assert.Equal((2, 1, 1, false, false), (stories[0].CurrentIndex, stories[0].LastWinIndex, stories[0].PreviousWin, stories[0].isComplete, stories[0].isPlayAgain));
         Assert.Equal(new[] { true, true, false, false, false }, stories[0].ListLevel.Select(l => l.isActive));
-        Assert.Equal((2, 2, 2, true, true), (stories[1].CurrentIndex, stories[1].LastWinIndex, stories[1].PreviousWin, stories[1].isComplete, stories[1].isPlayAgain));
+        // Positions past the shrunk story's end are fitted into it.
+        Assert.Equal((0, 0, 0, true, true), (stories[1].CurrentIndex, stories[1].LastWinIndex, stories[1].PreviousWin, stories[1].isComplete, stories[1].isPlayAgain));
         Assert.Equal(new[] { true }, stories[1].ListLevel.Select(l => l.isActive));
         Assert.Equal((0, 0, 0, false, false), (stories[2].CurrentIndex, stories[2].LastWinIndex, stories[2].PreviousWin, stories[2].isComplete, stories[2].isPlayAgain));
         Assert.Equal(new[] { false, false }, stories[2].ListLevel.Select(l => l.isActive));

@@ -60,7 +60,14 @@ public class GameManagerStartupTests : PikeTest
             // Fewer levels: progress is lowered to the last level.
             data.Add(k, 30, """{"LastProcessing":35,"Current":35,"LastWin":34,"Count":40,"playedStageIndex":0}""",
                 """{"LastProcessing":29,"Current":29,"LastWin":29,"Count":30,"playedStageIndex":0}""",
-                """{"LastProcessing":29,"Current":35,"LastWin":29,"Count":30,"playedStageIndex":0}""");
+                """{"LastProcessing":29,"Current":29,"LastWin":29,"Count":30,"playedStageIndex":0}""");
+            // Same count, indexes far out at either end: clamped into the level list and written.
+            data.Add(k, 40, """{"LastProcessing":999999,"Current":999999,"LastWin":999999,"Count":40,"playedStageIndex":5}""",
+                """{"LastProcessing":39,"Current":39,"LastWin":39,"Count":40,"playedStageIndex":5}""",
+                """{"LastProcessing":39,"Current":39,"LastWin":39,"Count":40,"playedStageIndex":5}""");
+            data.Add(k, 40, """{"LastProcessing":-5,"Current":-5,"LastWin":-5,"Count":40,"playedStageIndex":-3}""",
+                """{"LastProcessing":0,"Current":0,"LastWin":-1,"Count":40,"playedStageIndex":0}""",
+                """{"LastProcessing":0,"Current":0,"LastWin":-1,"Count":40,"playedStageIndex":0}""");
             // Same count: nothing is written, and the run resumes at the furthest unlocked level.
             data.Add(k, 40, """{"LastProcessing":7,"Current":2,"LastWin":6,"Count":40,"playedStageIndex":0}""",
                 """{"LastProcessing":7,"Current":7,"LastWin":6,"Count":40,"playedStageIndex":0}""",
@@ -91,6 +98,39 @@ public class GameManagerStartupTests : PikeTest
         var d = gm.levelDataNormal;
         Assert.Equal((39, 39, 39, 40), (d.LastProcessing, d.Current, d.LastWin, d.Count));
         Assert.Equal(stored, Store.GetString("DataLevelNormal"));
+    }
+
+    [Theory]
+    [InlineData(-500, 0)]
+    [InlineData(int.MaxValue, UserData.MaxCoins)]
+    public void Stored_coins_are_fitted_into_the_wallet_logged_once_and_the_next_win_still_pays(int stored, int fitted)
+    {
+        Store.SetString("Data", $$"""{"coin":{{stored}},"failCount":0,"playingTime":0,"appOpenCount":1,"firstOpen":false}""");
+        var gm = Boot();
+        Assert.Equal(fitted, gm.userData.coin);
+        Assert.Contains($"\"coin\":{fitted},", Store.GetString("Data"));
+        Assert.Single(Problems, p => p.Contains($"coin {stored} is outside 0..{UserData.MaxCoins}"));
+        Restart(Store);
+        Brindle.Engine.Hosting.Log.ClearRecent();
+        Boot();
+        Assert.DoesNotContain(Problems, p => p.Contains("is outside"));
+        if (stored < 0)
+        {
+            GameManager.Instance.userData.UpdateMoney(50);
+            Assert.Equal(50, GameManager.Instance.userData.coin);
+        }
+    }
+
+    [Fact]
+    public void Stored_story_positions_are_fitted_into_each_story()
+    {
+        Store.SetString("PremiumData", """{"ListPremium":[{"id":1,"CurrentIndex":99,"LastWinIndex":-4,"PreviousWin":2,"ListLevel":[]}]}""");
+        var configs = Configs();
+        configs.premiumDataConfigs = [new PremiumDataConfig { id = 1, levelIds = [0, 1, 2] }];
+        var gm = Boot(configs);
+        var story = Assert.Single(gm.premium.ListPremium);
+        Assert.Equal((2, 0, 2), (story.CurrentIndex, story.LastWinIndex, story.PreviousWin));
+        Assert.Equal(2, Problems.Count(p => p.Contains("PremiumData story 1")));
     }
 
     [Fact]

@@ -9,8 +9,9 @@ public class RecordModelTests
     [InlineData(200, -200, 0)]
     [InlineData(200, -150, 50)]
     [InlineData(0, 75, 75)]
-    [InlineData(int.MaxValue, 10, int.MaxValue)]
-    public void UpdateMoney_never_goes_below_zero(int coin, int delta, int expected)
+    [InlineData(UserData.MaxCoins - 5, 10, UserData.MaxCoins)]
+    [InlineData(int.MaxValue, 10, UserData.MaxCoins)]
+    public void UpdateMoney_keeps_the_balance_between_zero_and_the_cap(int coin, int delta, int expected)
     {
         var user = new UserData { coin = coin };
         user.UpdateMoney(delta);

@@ -85,32 +85,61 @@ public class SectionSettingsTests : PikeTest
         Assert.False(SectionSettings.GetHasShowGift(id + 1));
     }
 
-    /// <summary>A device that refuses every write, as with a full disk.</summary>
-    sealed class RefusingStore : Brindle.Engine.Storage.IKeyValueStore
+    /// <summary>A memory store that refuses every write while <see cref="Full"/> is set, as a full disk does.</summary>
+    public sealed class FillingStore : Brindle.Engine.Storage.IKeyValueStore
     {
-        public IReadOnlyCollection<string> Keys => Array.Empty<string>();
-        public bool HasKey(string key) => false;
-        public int GetInt(string key, int defaultValue = 0) => defaultValue;
-        public float GetFloat(string key, float defaultValue = 0) => defaultValue;
-        public string GetString(string key, string defaultValue = "") => defaultValue;
-        public void SetInt(string key, int value) => throw new IOException("disk full");
-        public void SetFloat(string key, float value) => throw new IOException("disk full");
-        public void SetString(string key, string value) => throw new IOException("disk full");
+        readonly Brindle.Engine.Storage.MemoryStore inner = new();
+        public bool Full { get; set; }
+        public IReadOnlyCollection<string> Keys => inner.Keys;
+        public bool HasKey(string key) => inner.HasKey(key);
+        public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
+        public float GetFloat(string key, float defaultValue = 0) => inner.GetFloat(key, defaultValue);
+        public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
+        public void SetInt(string key, int value) { Refuse(); inner.SetInt(key, value); }
+        public void SetFloat(string key, float value) { Refuse(); inner.SetFloat(key, value); }
+        public void SetString(string key, string value) { Refuse(); inner.SetString(key, value); }
+        void Refuse() { if (Full) throw new IOException("No space left on device"); }
     }
 
     [Fact]
-    public void A_refused_write_is_reported_and_the_game_goes_on()
+    public void Refused_writes_are_reported_once_kept_and_stored_with_the_next_write_that_works()
     {
-        UseStore(new RefusingStore());
+        var store = new FillingStore();
+        UseStore(store);
+        var gm = Boot();
+        store.Full = true;
         SectionSettings.SoundEnable = false;
         SectionSettings.SetHasShowGift(2);
-        SectionSettings.Data = "x";
-        var gm = Boot();
         gm.HandleUserCoinChanged(CoinChangeType.Debug, 5);
+
         Assert.Equal(5, gm.userData.coin);
-        Assert.Contains(Problems, p => p.Contains("\"SoundEnable\"") && p.Contains("disk full"));
-        Assert.Contains(Problems, p => p.Contains("\"GiftLevel2\""));
-        Assert.Contains(Problems, p => p.Contains("\"Data\""));
+        Assert.False(SectionSettings.SoundEnable); // the run goes on with the change
+        Assert.True(SectionSettings.HasUnsavedChanges);
+        Assert.Equal(3, SectionSettings.SaveFailures);
+        Assert.Single(Problems, p => p.Contains("Could not save") && p.Contains("No space left"));
+
+        SectionSettings.RetryFailedSaves();
+        Assert.Equal(4, SectionSettings.SaveFailures);
+        store.Full = false;
+        SectionSettings.HasRate = true;
+
+        Assert.False(SectionSettings.HasUnsavedChanges);
+        Assert.Equal((0, 1, 1), (store.GetInt("SoundEnable"), store.GetInt("GiftLevel2"), store.GetInt("RateKey")));
+        Assert.Equal(5, SectionSettings.ReadRecord<UserData>(SectionSettings.DataKey)!.coin);
+        Assert.Contains(Problems, p => p.Contains("Saving works again"));
+    }
+
+    [Fact]
+    public void A_newer_write_of_a_refused_key_replaces_the_kept_value()
+    {
+        var store = new FillingStore { Full = true };
+        UseStore(store);
+        SectionSettings.RateLevel = 3;
+        SectionSettings.RateLevel = 4;
+        store.Full = false;
+        SectionSettings.RetryFailedSaves();
+        Assert.Equal(4, store.GetInt("RateLevelKey"));
+        Assert.False(SectionSettings.HasUnsavedChanges);
     }
 
     [Fact]

@@ -96,4 +96,57 @@ public class ProgramTests
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
+
+    [Fact]
+    public void A_second_copy_on_a_held_data_folder_says_which_and_exits_before_touching_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("pike-held-").FullName;
+        try
+        {
+            using (DataFolder.Open(dir, []))
+            {
+                var (code, _, err) = Run("--headless", "--data-dir", dir, "--frames", "5");
+                Assert.Equal(Program.UsageError, code);
+                Assert.Contains($"pike: the data folder {dir} is in use by another running copy of the game", err);
+                Assert.Equal([DataFolder.LockFileName], Directory.GetFiles(dir).Select(Path.GetFileName));
+            }
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Theory]
+    [InlineData("the data folder path is empty", "")]
+    [InlineData("is a folder where the game keeps a file", "pike.db")]
+    [InlineData("is a folder where the game keeps a file", "device-id")]
+    public void An_unusable_data_folder_gives_one_line_and_exit_1(string expected, string folderInPlace)
+    {
+        var dir = Directory.CreateTempSubdirectory("pike-bad-").FullName;
+        try
+        {
+            if (folderInPlace.Length > 0) Directory.CreateDirectory(Path.Combine(dir, folderInPlace));
+            var (code, _, err) = Run("--headless", "--data-dir", folderInPlace.Length > 0 ? dir : "", "--frames", "5");
+            Assert.Equal(1, code);
+            Assert.Contains(expected, err);
+            Assert.Single(err.Trim().Split('\n'));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Theory]
+    [InlineData("", "is a folder, not a file")]
+    [InlineData("a-file/shot.png", "a-file is a file, not a folder")]
+    public void An_unwritable_screenshot_path_is_refused_before_the_window_opens(string target, string expected)
+    {
+        var dir = Directory.CreateTempSubdirectory("pike-shot-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "a-file"), "kept");
+            var (code, _, err) = Run("--screenshot", Path.Combine(dir, target), "--data-dir", Path.Combine(dir, "data"));
+            Assert.Equal(1, code);
+            Assert.Contains(expected, err);
+            Assert.Equal("kept", File.ReadAllText(Path.Combine(dir, "a-file")));
+            Assert.False(Directory.Exists(Path.Combine(dir, "data")));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
 }

@@ -24,6 +24,8 @@ public sealed class GameHarness : IDisposable
             ContentRoot = contentRoot ?? ContentLocator.Find() ?? throw new DirectoryNotFoundException("content folder"),
             SingleLevel = singleLevel,
             DataDirectory = Host.DataDirectory,
+            // One cache for every boot: the sprites bake once per test run, not once per test.
+            BakeCacheDirectory = Path.Combine(Path.GetTempPath(), "pike-test-sprite-cache"),
             Store = Store,
             Ads = ads,
             RunInBackground = work => work(),

@@ -1,3 +1,5 @@
+using Brindle.Ads;
+using Brindle.Analytics;
 using Brindle.Core;
 using Brindle.Engine.Scene;
 
@@ -51,6 +53,22 @@ public class GamePlayControllerTests : GameplayTest
         Assert.Equal(level, Menu.winPopup.currentLevelId);
         Assert.Equal(GameStatus.Win, Gameplay.gameStatus);
         Assert.Equal(lastWin <= 0, SectionSettings.HasPlayedTutorial);
+    }
+
+    [Fact]
+    public void A_win_is_paid_with_its_level_record_before_any_frame_of_the_win_screen()
+    {
+        BootGameplay(Configs(levels: 10));
+        Playing(3, 2, 3);
+        Gm.userData.coin = 70;
+
+        Signals.Get<WinEvent>().Dispatch();
+
+        // What a kill right now would leave behind: both the win and its coins.
+        Assert.Equal(3, SectionSettings.ReadRecord<LevelData>(SectionSettings.DataLevelNormalKey)!.LastWin);
+        Assert.Equal(70 + Gm.GameConfig.coinWinLevel, SectionSettings.ReadRecord<UserData>(SectionSettings.DataKey)!.coin);
+        Host.Step(3.5);
+        Assert.Equal(70 + Gm.GameConfig.coinWinLevel, Gm.userData.coin);
     }
 
     [Fact]

@@ -184,3 +184,62 @@ public class FailPopupTests : ResultsTest
         Assert.Null(Fail.continueTweener);
     }
 }
+
+/// <summary>The fail screen built as the game builds it: with the menu, before the game manager reads its config.</summary>
+public class FailPopupPriceTests : Screens.MenuTest
+{
+    [Fact]
+    public void The_continue_label_shows_the_configured_price_that_is_charged()
+    {
+        var configs = Configs();
+        configs.gameConfig.coinContinueStage = 300;
+        BootMenu(configs, build: GameScreens.Build);
+        Gm.userData.coin = 1000;
+        var fail = Menu.failPopup!;
+        fail.OnOpenContinue();
+        Host.Step(2.2);
+        Assert.Equal("300", fail.coinText!.text);
+        fail.OnBuyCoinContinueButtonClick();
+        Assert.Equal(700, Gm.userData.coin);
+    }
+}
+
+/// <summary>The dimming panel: whichever fade was asked for last decides where it ends.</summary>
+public class PanelFadeTests : Screens.MenuTest
+{
+    float PanelAlpha => Menu.panel!.GetComponent<Brindle.Engine.Ui.Image>()!.Color.A;
+
+    [Fact]
+    public void A_fade_in_after_a_fade_out_wins_and_the_other_way_round()
+    {
+        BootToHome();
+        Menu.FadeInPanel(0.5f);
+        Menu.FadeOutPanel();
+        Menu.FadeInPanel(1);
+        Host.Step(0.5);
+        Assert.True(Menu.panel!.ActiveSelf);
+        Assert.Equal(1f, PanelAlpha, 2);
+
+        Menu.FadeInPanel(1);
+        Menu.FadeOutPanel();
+        Host.Step(0.5);
+        Assert.False(Menu.panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_restart_from_the_fail_screen_happens_behind_an_opaque_panel()
+    {
+        BootToHome(build: GameScreens.Build);
+        var fail = Menu.failPopup!;
+        fail.OnOpenContinue();
+        Host.Step(2.2);
+        float peak = 0;
+        fail.OnNoButtonClicked();
+        for (int i = 0; i < 20; i++)
+        {
+            Host.Frame();
+            peak = Math.Max(peak, Menu.panel!.ActiveSelf ? PanelAlpha : 0);
+        }
+        Assert.True(peak > 0.95f, $"peak alpha {peak}");
+    }
+}

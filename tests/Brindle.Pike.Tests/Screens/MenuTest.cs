@@ -18,11 +18,11 @@ public abstract class MenuTest : PikeTest
     protected GamePlayController Gameplay = null!;
 
     /// <summary>Builds the menu, then the game manager; the first frame runs their start.</summary>
-    protected void BootMenu(PikeConfigs? configs = null, Action<GameManager>? setup = null, Vector2? screen = null)
+    protected void BootMenu(PikeConfigs? configs = null, Action<GameManager>? setup = null, Vector2? screen = null, Func<Menu>? build = null)
     {
         if (screen is { } s) Host.ScreenSize = s;
         PikeContent.Database = ContentRoot.Shipped;
-        Menu = MenuScene.Build();
+        Menu = build != null ? build() : MenuScene.Build();
         Gm = Boot(configs ?? Configs(), setup);
         Gameplay = new GameObject("GamePlay").AddComponent<GamePlayController>();
         Gameplay.transParentLevel = Menu.ParentLevel!.Transform;
@@ -33,10 +33,10 @@ public abstract class MenuTest : PikeTest
     /// Boots a returning player (tutorial played) and runs until the loading ends: the local ad service is ready
     /// after half a second, the bar is full after the loading time; the home screen starts showing then.
     /// </summary>
-    protected void BootToHome(PikeConfigs? configs = null, Action<GameManager>? setup = null, Vector2? screen = null)
+    protected void BootToHome(PikeConfigs? configs = null, Action<GameManager>? setup = null, Vector2? screen = null, Func<Menu>? build = null)
     {
         SectionSettings.HasPlayedTutorial = true;
-        BootMenu(configs, setup, screen);
+        BootMenu(configs, setup, screen, build);
         Host.Step(Gm.gameConfig.shortLoadingTime + 0.02);
         Assert.True(Menu.IsLoadingFinished && Gm.IsAdManagerInitialized, "the loading did not end");
     }

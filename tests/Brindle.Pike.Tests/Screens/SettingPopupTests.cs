@@ -8,11 +8,20 @@ public class SettingPopupTests : ResultsTest
     SettingPopup Settings = null!;
 
     SoundController Sound = null!;
+    readonly Brindle.Engine.Audio.MixdownAudioBackend mix = new(new Brindle.Engine.Audio.SilentAudioBackend());
+    protected override Brindle.Engine.Audio.IAudioBackend? Audio => mix;
+
+    static Brindle.Engine.Audio.AudioClip Click()
+    {
+        var samples = new float[2205];
+        for (int i = 0; i < samples.Length; i++) samples[i] = 0.5f * MathF.Sin(i * 0.06f);
+        return new Brindle.Engine.Audio.AudioClip("click", samples, 44100, 1);
+    }
 
     void Boot()
     {
         Sound = new Brindle.Engine.Scene.GameObject("Sound").AddComponent<SoundController>();
-        Sound.Button = new Brindle.Engine.Audio.AudioClip("click", new float[441], 44100, 1);
+        Sound.Button = Click();
         BootGame();
         Settings = SettingPopupScene.Build(MenuTransform);
         Menu.settingPopup = Settings;
@@ -96,5 +105,44 @@ public class SettingPopupTests : ResultsTest
         Host.Step(0.3);
         Assert.False(Settings.isShow);
         Assert.Equal(5, coinCanvas.SortingOrder);
+    }
+
+    [Fact]
+    public void A_real_tap_on_the_sound_switch_is_silent_when_it_turns_sound_off_and_clicks_once_when_it_turns_it_on()
+    {
+        Boot();
+        Settings.OnOpen();
+        Host.Step(0.3);
+        const string path = "Canvas/Menu/SettingPopup/Content/SoundRow/SoundSwitch";
+        double off = mix.Seconds;
+        Host.Tap(path);
+        Host.Step(0.3);
+        Assert.False(SectionSettings.SoundEnable);
+        Assert.Equal(0f, mix.Peak(off, mix.Seconds));
+
+        double on = mix.Seconds;
+        Host.Tap(path);
+        Host.Step(0.3);
+        Assert.True(SectionSettings.SoundEnable);
+        Assert.True(mix.Peak(on, mix.Seconds) > 0.1f);
+        Assert.Single(Sound.audioSources, s => s.Clip == Sound.Button);
+    }
+
+    [Fact]
+    public void Reopening_within_the_close_step_stays_open_dimmed_and_above_the_coin_counter()
+    {
+        Boot();
+        var coinCanvas = Menu.Coin!.GetComponent<Canvas>()!;
+        Settings.OnOpen();
+        Host.Step(0.3);
+        Settings.OnClose();
+        Host.Step(0.1);
+        Settings.OnOpen();
+        Host.Step(0.6);
+        Assert.True(Settings.IsOpening());
+        Assert.True(Settings.isShow);
+        Assert.Equal(2, coinCanvas.SortingOrder);
+        Assert.True(Menu.panel!.ActiveSelf);
+        Assert.Equal(0.5f, Menu.panel.GetComponent<Image>()!.Color.A, 2);
     }
 }

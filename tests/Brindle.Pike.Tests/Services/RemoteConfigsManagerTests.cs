@@ -85,6 +85,19 @@ public sealed class RemoteConfigsManagerTests : ServiceTest
     }
 
     [Fact]
+    public void Values_outside_their_ranges_are_fitted_and_each_fit_is_said_once_with_the_old_value()
+    {
+        WriteRemote("""{ "android_rate_lv": 4294967297, "and_time_start_inters": -5, "aoa_capping_time": 99999999999 }""");
+
+        var m = StartAndSettle();
+
+        Assert.Equal(new[] { 9999, 0, 15, 2, 3600 }, Values(m));
+        Assert.Equal(3, Problems.Count());
+        Assert.Contains(Problems, p => p.Contains("\"android_rate_lv\" of 4294967297") && p.Contains("using 9999"));
+        Assert.Contains(Problems, p => p.Contains("\"and_time_start_inters\" of -5") && p.Contains("using 0"));
+    }
+
+    [Fact]
     public void An_unreadable_remote_file_fails_the_fetch()
     {
         WriteRemote("[1, 2");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Brindle.Engine.Baking;
 using Brindle.Engine.Maths;
 
 namespace Brindle.Engine.Content.Sprites;
@@ -69,7 +70,7 @@ internal static class SpriteDefinitionReader
         foreach (var el in r.Array("layers", required: true))
             layers.Add(ReadLayer(r.WithPath($"{r.ObjectPath}/layers[{i++}]", el)));
         r.Done();
-        var sprite = new VectorSprite(name, width, height, layers) { PixelsPerUnit = ppu, Pivot = pivot, Border = b };
+        var sprite = new VectorSprite(name, width, height, layers) { PixelsPerUnit = ppu, Pivot = pivot, Border = b, Source = r.Element.GetRawText() };
         return new SpriteEntry(name, sprite, null, ppu, pivot, b);
     }
 

@@ -1,3 +1,4 @@
+using Brindle.Engine.Baking;
 using Brindle.Engine.Drawing;
 
 namespace Brindle.Engine.Content.Sprites;
@@ -5,10 +6,13 @@ namespace Brindle.Engine.Content.Sprites;
 /// <summary>
 /// Reads sprites: PNG files anywhere ("**.png", pivot in the middle, 100 pixels per unit) and sprite
 /// definitions under sprites/ ("sprites/**.json"): one sprite per file, or a pack whose sprites load as
-/// "file.json#name". Vector sprites are baked to textures when loaded.
+/// "file.json#name". Vector sprites are baked to textures when loaded, or read from <see cref="Cache"/>.
 /// </summary>
 public sealed class SpriteImporter : IContentImporter
 {
+    /// <summary>Where baked sprites are kept between runs; none by default.</summary>
+    public BakeCache? Cache { get; set; }
+
     public bool CanImport(string key) =>
         key.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ||
         (key.StartsWith("sprites/", StringComparison.Ordinal) && key.EndsWith(".json", StringComparison.OrdinalIgnoreCase));
@@ -23,14 +27,14 @@ public sealed class SpriteImporter : IContentImporter
             return new Sprite(Path.GetFileNameWithoutExtension(key), texture);
         }
         var (entries, isPack) = SpriteDefinitionReader.Read(File.ReadAllText(fullPath), key);
-        var sprites = entries.Select(e => Build(e, key, isPack, db)).ToList();
+        var sprites = entries.Select(e => Build(e, key, isPack, db, Cache)).ToList();
         return isPack ? new SpritePack(sprites) : sprites[0];
     }
 
-    static Sprite Build(SpriteEntry e, string key, bool isPack, ContentDatabase db)
+    static Sprite Build(SpriteEntry e, string key, bool isPack, ContentDatabase db, BakeCache? cache)
     {
         string textureName = isPack ? key + "#" + e.Name : key;
-        if (e.Vector != null) return e.Vector.ToSprite(textureName);
+        if (e.Vector != null) return e.Vector.ToSprite(textureName, cache);
         var image = e.Image!;
         if (!image.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new ContentException(key, e.Name, "image", $"'{image}' is not a PNG key");

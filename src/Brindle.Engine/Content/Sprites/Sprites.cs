@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Brindle.Engine.Baking;
 using Brindle.Engine.Drawing;
 
 namespace Brindle.Engine.Content.Sprites;
@@ -20,6 +21,17 @@ public static class Sprites
         }
     }
 
+    /// <summary>Keeps the database's baked sprites in <paramref name="cache"/> between runs (registers the importer if needed).</summary>
+    public static void UseBakeCache(ContentDatabase db, BakeCache? cache)
+    {
+        Register(db);
+        lock (registered)
+        {
+            registered.TryGetValue(db, out var importer);
+            importer!.Cache = cache;
+        }
+    }
+
     /// <summary>Loads (cached) the sprite at the key; throws <see cref="ContentException"/> naming the file, sprite path and field.</summary>
     public static Sprite Load(ContentDatabase db, string key)
     {
@@ -29,10 +41,10 @@ public static class Sprites
 
     /// <summary>Bakes the sprites of a definition given as text (one sprite, or a pack), for sprites made in code.</summary>
     /// <param name="file">Names the source in messages; a single sprite is named after it.</param>
-    public static IReadOnlyList<Sprite> Parse(string json, string file)
+    public static IReadOnlyList<Sprite> Parse(string json, string file, BakeCache? cache = null)
     {
         var (entries, isPack) = SpriteDefinitionReader.Read(json, file);
-        return entries.Select(e => e.Vector?.ToSprite(isPack ? file + "#" + e.Name : file)
+        return entries.Select(e => e.Vector?.ToSprite(isPack ? file + "#" + e.Name : file, cache)
             ?? throw new ContentException(file, e.Name, "image", "image sprites need a content database; load them with Sprites.Load")).ToList();
     }
 }

@@ -159,6 +159,21 @@ public sealed class EventSystem : IInputProcessor, IScreenLocator
             if (c is T h && c.IsActiveAndEnabled) call(h);
     }
 
+    /// <summary>
+    /// Clicks <paramref name="go"/> for a key press, but only when a tap on its centre would reach it: it is the
+    /// topmost element there and not blocked or covered. True when the click was sent.
+    /// </summary>
+    public bool ClickIfReachable(GameObject go)
+    {
+        if (!Enabled || !go.IsLive || !go.ActiveInHierarchy || data != null) return false;
+        if (ScreenCenterOf(go) is not { } centre) return false;
+        var target = FindHandler<IPointerClickHandler>(RaycastAt(centre)?.GameObject);
+        if (target != go) return false;
+        var e = new PointerEventData { PressPosition = centre, Position = centre, Hovered = go, PointerPress = go };
+        Send<IPointerClickHandler>(go, h => h.OnPointerClick(e));
+        return true;
+    }
+
     public Vector2? ScreenCenterOf(GameObject go)
     {
         var canvas = go.RectTransform == null ? null : FindCanvas(go);

@@ -1,0 +1,135 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Brindle.Engine.Baking;
+
+/// <summary>
+/// Baked sprite pixels kept on disk between runs, one file per definition: the file name is a hash of the
+/// definition's text, its canvas size and <see cref="BakeVersion"/>, so a changed definition or a changed
+/// rasterizer misses and bakes again. Each file carries a hash of its payload; a file that does not check
+/// out (cut short, flipped bits, wrong size) is deleted and baked again, never drawn. Safe to use from
+/// several threads: a file is written beside its place and moved over it whole.
+/// </summary>
+public sealed class BakeCache
+{
+    /// <summary>Bump when the rasterizer's output changes, so old entries are not taken for new ones.</summary>
+    public const int BakeVersion = 1;
+
+    static readonly byte[] Magic = "PKBK"u8.ToArray();
+    const int HeaderSize = 4 + 4 * 4 + 32;
+
+    int hits, misses, rejected, writes;
+
+    public BakeCache(string folder) => Folder = Path.GetFullPath(folder);
+
+    public string Folder { get; }
+    public int Hits => hits;
+    public int Misses => misses;
+    /// <summary>Entries found but not trusted (and deleted).</summary>
+    public int Rejected => rejected;
+    public int Writes => writes;
+
+    /// <summary>The entry name for a definition's text and canvas.</summary>
+    public static string KeyOf(string definition, int width, int height)
+    {
+        var text = Encoding.UTF8.GetBytes($"{BakeVersion}|{width}x{height}|{definition}");
+        return Convert.ToHexStringLower(SHA256.HashData(text));
+    }
+
+    public string PathOf(string key) => Path.Combine(Folder, key[..2], key + ".bake");
+
+    /// <summary>The cached pixels, or null when there is no entry or it does not check out.</summary>
+    public byte[]? TryRead(string key, int width, int height)
+    {
+        var path = PathOf(key);
+        byte[] file;
+        try { file = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            Interlocked.Increment(ref misses);
+            return null;
+        }
+        catch (IOException)
+        {
+            Interlocked.Increment(ref misses);
+            return null;
+        }
+        var pixels = Decode(file, width, height);
+        if (pixels != null)
+        {
+            Interlocked.Increment(ref hits);
+            return pixels;
+        }
+        Interlocked.Increment(ref rejected);
+        Interlocked.Increment(ref misses);
+        try { File.Delete(path); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return null;
+    }
+
+    static byte[]? Decode(byte[] file, int width, int height)
+    {
+        if (file.Length < HeaderSize || !file.AsSpan(0, 4).SequenceEqual(Magic)) return null;
+        var h = file.AsSpan(4);
+        int version = BinaryPrimitives.ReadInt32LittleEndian(h);
+        int w = BinaryPrimitives.ReadInt32LittleEndian(h[4..]);
+        int ht = BinaryPrimitives.ReadInt32LittleEndian(h[8..]);
+        int payload = BinaryPrimitives.ReadInt32LittleEndian(h[12..]);
+        if (version != BakeVersion || w != width || ht != height || payload != file.Length - HeaderSize) return null;
+        var body = file.AsSpan(HeaderSize);
+        if (!SHA256.HashData(body).AsSpan().SequenceEqual(h.Slice(16, 32))) return null;
+        var pixels = new byte[width * height * 4];
+        try
+        {
+            using var z = new ZLibStream(new MemoryStream(file, HeaderSize, payload, writable: false), CompressionMode.Decompress);
+            int read = 0;
+            while (read < pixels.Length)
+            {
+                int n = z.Read(pixels, read, pixels.Length - read);
+                if (n == 0) return null;
+                read += n;
+            }
+            if (z.ReadByte() != -1) return null;
+        }
+        catch (InvalidDataException) { return null; }
+        return pixels;
+    }
+
+    /// <summary>Keeps the pixels for the next run; a failed write only costs a bake next time.</summary>
+    public void Write(string key, int width, int height, byte[] pixels)
+    {
+        var path = PathOf(key);
+        var temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var packed = new MemoryStream(pixels.Length / 8 + 64);
+            using (var z = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true)) z.Write(pixels);
+            var body = packed.GetBuffer().AsSpan(0, (int)packed.Length);
+            var header = new byte[HeaderSize];
+            Magic.CopyTo(header, 0);
+            var h = header.AsSpan(4);
+            BinaryPrimitives.WriteInt32LittleEndian(h, BakeVersion);
+            BinaryPrimitives.WriteInt32LittleEndian(h[4..], width);
+            BinaryPrimitives.WriteInt32LittleEndian(h[8..], height);
+            BinaryPrimitives.WriteInt32LittleEndian(h[12..], body.Length);
+            SHA256.HashData(body, h.Slice(16, 32));
+            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                f.Write(header);
+                f.Write(body);
+            }
+            File.Move(temp, path, overwrite: true);
+            Interlocked.Increment(ref writes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+}
