@@ -25,6 +25,8 @@ public sealed class PikeGame : IDisposable
     public ContentLoader Loader { get; }
     public IKeyValueStore Store { get; }
     public PikeConfigs Configs { get; }
+    /// <summary>Bakes the screens' sprites in the background while the loading bar runs; null when they bake as drawn.</summary>
+    public BakeQueue? BakeQueue { get; private init; }
     public Menu Menu { get; private set; } = null!;
     public GameObject Systems { get; private set; } = null!;
     readonly bool ownsStore;
@@ -62,6 +64,8 @@ public sealed class PikeGame : IDisposable
         Directory.CreateDirectory(options.DataDirectory);
         var db = OpenContent(options.ContentRoot);
         Sprites.UseBakeCache(db, new BakeCache(options.BakeCacheDirectory ?? Path.Combine(options.DataDirectory, "sprite-cache")));
+        var bakeQueue = options.BakeInBackground ? new BakeQueue(BakeQueue.DefaultWorkers) : null;
+        Sprites.UseBakeQueue(db, bakeQueue);
         PikeContent.Database = db;
         var store = options.Store ?? (options.SingleLevel != null ? new MemoryStore() : new SqliteStore(Path.Combine(options.DataDirectory, "pike.db")));
         SectionSettings.Store = store;
@@ -70,8 +74,6 @@ public sealed class PikeGame : IDisposable
         BuildSettings.Current = configs.buildSettings;
         VideoOverlay.HeroSkeleton = PikeContent.Load<SkeletonData>(MenuArt.Hero);
         var levels = LevelReferences(db, options.SingleLevel);
-        // The level count follows the level files: adding level_NNN.json is all it takes.
-        if (options.SingleLevel == null && levels.Count > 0) configs.gameConfig.levelNormalCount = levels.Count;
         if (options.SingleLevel != null)
         {
             configs.gameConfig.levelNormalCount = 1;
@@ -80,7 +82,7 @@ public sealed class PikeGame : IDisposable
         }
         if (!options.KeepServices) DesktopServices.Install(options.DataDirectory, options.Ads);
 
-        var game = new PikeGame(db, store, ownsStore: options.Store == null, configs, options.RunInBackground);
+        var game = new PikeGame(db, store, ownsStore: options.Store == null, configs, options.RunInBackground) { BakeQueue = bakeQueue };
         Current = game;
         // The menu first: the game manager sizes the world camera from its screen scaler.
         game.Menu = buildMenu();
@@ -91,12 +93,9 @@ public sealed class PikeGame : IDisposable
         return game;
     }
 
-    /// <summary>Normal levels are content/levels/level_NNN.json, in order; premium ones live in content/premium/.</summary>
-    static List<string> LevelReferences(ContentDatabase db, string? single)
-    {
-        if (single != null) return new List<string> { single };
-        return db.Keys("levels", ".json").Where(k => Path.GetFileName(k).StartsWith("level_", StringComparison.Ordinal)).ToList();
-    }
+    /// <summary>Normal levels are content/levels/level_NNN.json (see <see cref="LevelFiles"/>); premium ones live in content/premium/.</summary>
+    static List<string> LevelReferences(ContentDatabase db, string? single) =>
+        single != null ? new List<string> { single } : LevelFiles.Scan(db).Keys.ToList();
 
     static Template SystemsTemplate(PikeGame game, List<string> levels) => new("Systems", () =>
     {
@@ -118,6 +117,7 @@ public sealed class PikeGame : IDisposable
     {
         // A level still baking in the background would go on writing into the data folder.
         Loader.WaitForBackground(TimeSpan.FromSeconds(10));
+        BakeQueue?.Dispose();
         if (ownsStore && Store is IDisposable d) d.Dispose();
     }
 }

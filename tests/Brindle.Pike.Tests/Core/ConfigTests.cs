@@ -30,7 +30,8 @@ public sealed class ConfigTests : PikeTest
     {
         var c = PikeConfigs.Load(ContentRoot.Database());
         Assert.Empty(c.Problems);
-        Assert.Equal(3, c.gameConfig.levelNormalCount);
+        var levelFiles = Directory.GetFiles(Path.Combine(ContentRoot.Path, "levels"), "level_*.json").Length;
+        Assert.Equal(levelFiles, c.gameConfig.levelNormalCount);
         Assert.NotEmpty(c.gameConfig.listNameChapter);
         Assert.NotEmpty(c.roomObjectConfigs);
         Assert.All(c.roomObjectConfigs, slot =>
@@ -190,6 +191,6 @@ public sealed class ConfigTests : PikeTest
         Assert.Same(c.premiumDataConfigs, gm.PremiumDataConfigs);
         Assert.Same(c.introConfigs, gm.IntroductionConfigs);
         Assert.Equal(c.roomObjectConfigs.Count, gm.room.roomObjects.Count);
-        Assert.Equal(3, gm.levelDataNormal.Count);
+        Assert.Equal(c.gameConfig.levelNormalCount, gm.levelDataNormal.Count);
     }
 }
