@@ -46,6 +46,11 @@ public class IntroductionFlowTests
         Assert.True(tutorial.goHand!.ActiveSelf, $"box {tutorial.goBoxTalk!.Transform.LocalScale} open {tutorial.IsOpening()}");
         game.Tap(game.ItemOf(ClipType.Pass).GameObject);
         Assert.True(game.StepUntil(() => !tutorial.IsOpening(), 3));
+
+        // The second stage brings the second hint.
+        var level = GamePlayController.instance!.currentLevelController!;
+        Assert.True(game.StepUntil(() => level.currentStage == 1 && game.PanelReady, 20));
+        Assert.True(tutorial.IsOpening() && tutorial.goContent2!.ActiveSelf && !tutorial.goContent.ActiveSelf);
     }
 
     [Fact]
