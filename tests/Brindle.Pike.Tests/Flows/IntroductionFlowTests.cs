@@ -81,4 +81,20 @@ public class IntroductionFlowTests
         game.Tap(intro.nextButton);
         Assert.True(game.StepUntil(() => game.PanelReady, 15));
     }
+
+    [Theory]
+    // screen, page scale, speech box y (its bottom edge), button y
+    [InlineData(1080, 1920, 1f, -900f, -600f)]
+    [InlineData(900, 1950, 1f, -900f, -600f)]
+    // 3:4 matches the height: the page grows by 0.75 / 0.4737 and the box goes down to the screen's edge.
+    [InlineData(1536, 2048, 1.5833f, -960f, -660f)]
+    public void Wide_screens_scale_the_page_and_bring_the_speech_box_to_the_bottom_edge(int w, int h, float scale, float boxY, float buttonY)
+    {
+        using var game = new GameHarness(screen: new System.Numerics.Vector2(w, h)) { PassIntroductions = false };
+        var intro = game.Menu.introductionPopup!;
+        Assert.True(game.StepUntil(() => intro.IsOpening(), 10));
+        Assert.Equal(scale, intro.content!.Transform.LocalScale.X, 3);
+        Assert.Equal(boxY, intro.boxChatGo!.Transform.LocalPosition.Y, 1);
+        Assert.Equal(buttonY, intro.nextButton!.Transform.LocalPosition.Y, 1);
+    }
 }
