@@ -118,29 +118,26 @@ public sealed class BakeCache
     }
 
     /// <summary>Keeps the pixels for the next run; a failed write only costs a bake next time.</summary>
-    public void Write(string key, int width, int height, byte[] pixels)
+    /// <returns>The entry as stored, for <see cref="Unpack"/> (also when it could not be written).</returns>
+    public byte[] Write(string key, int width, int height, byte[] pixels)
     {
         var path = PathOf(key);
         var temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
+        var packed = new MemoryStream(pixels.Length / 8 + 64);
+        packed.Write(new byte[HeaderSize]);
+        using (var z = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true)) z.Write(pixels);
+        var file = packed.ToArray();
+        var h = file.AsSpan(4, HeaderSize - 4);
+        Magic.CopyTo(file, 0);
+        BinaryPrimitives.WriteInt32LittleEndian(h, BakeVersion);
+        BinaryPrimitives.WriteInt32LittleEndian(h[4..], width);
+        BinaryPrimitives.WriteInt32LittleEndian(h[8..], height);
+        BinaryPrimitives.WriteInt32LittleEndian(h[12..], file.Length - HeaderSize);
+        SHA256.HashData(file.AsSpan(HeaderSize), h.Slice(16, 32));
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var packed = new MemoryStream(pixels.Length / 8 + 64);
-            using (var z = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true)) z.Write(pixels);
-            var body = packed.GetBuffer().AsSpan(0, (int)packed.Length);
-            var header = new byte[HeaderSize];
-            Magic.CopyTo(header, 0);
-            var h = header.AsSpan(4);
-            BinaryPrimitives.WriteInt32LittleEndian(h, BakeVersion);
-            BinaryPrimitives.WriteInt32LittleEndian(h[4..], width);
-            BinaryPrimitives.WriteInt32LittleEndian(h[8..], height);
-            BinaryPrimitives.WriteInt32LittleEndian(h[12..], body.Length);
-            SHA256.HashData(body, h.Slice(16, 32));
-            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                f.Write(header);
-                f.Write(body);
-            }
+            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None)) f.Write(file);
             File.Move(temp, path, overwrite: true);
             Interlocked.Increment(ref writes);
         }
@@ -150,5 +147,6 @@ public sealed class BakeCache
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }
         }
+        return file;
     }
 }

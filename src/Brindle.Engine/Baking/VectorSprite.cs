@@ -45,9 +45,12 @@ public sealed class VectorSprite
             return (file != null ? BakeCache.Unpack(file, Width, Height) : null) ?? Pixels(cache);
         }, () =>
         {
-            if (!EnsureCached(cache)) return false;
-            Volatile.Write(ref packed, cache!.TryReadPacked(BakeCache.KeyOf(Source!, Width, Height), Width, Height));
-            return Volatile.Read(ref packed) != null;
+            if (cache == null || Source == null) return false;
+            var key = BakeCache.KeyOf(Source, Width, Height);
+            var file = (cache.Contains(key) ? cache.TryReadPacked(key, Width, Height) : null)
+                ?? cache.Write(key, Width, Height, ShapeRasterizer.Render(Width, Height, Layers));
+            Volatile.Write(ref packed, file);
+            return true;
         });
     }
 
