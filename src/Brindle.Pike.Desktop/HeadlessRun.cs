@@ -22,7 +22,8 @@ internal sealed class HeadlessRun : IScriptHost
     public static int Run(Options options, SceneFactory scene, IReadOnlyList<ScriptStep>? script)
     {
         var size = options.Size is { } s ? new Vector2(s.Width, s.Height) : (Vector2?)null;
-        using var host = new HeadlessHost(size, options.DataDirectory);
+        var audio = options.AudioOut != null ? new Brindle.Engine.Audio.MixdownAudioBackend(new Brindle.Engine.Audio.SilentAudioBackend(), options.AudioOut) : null;
+        using var host = new HeadlessHost(size, options.DataDirectory, audio);
         var run = new HeadlessRun(host);
         ConsoleCancelEventHandler stop = (_, e) => { e.Cancel = true; run.quit = true; };
         Console.CancelKeyPress += stop;

@@ -37,6 +37,8 @@ public sealed record Options
     public float? AdLatency { get; init; }
     public float? AdFillRate { get; init; }
     public float? AdVideoLength { get; init; }
+    /// <summary>A WAV file that everything the game plays is mixed into (window or headless).</summary>
+    public string? AudioOut { get; init; }
 
     public const string Usage = """
         Usage: pike [options]
@@ -47,8 +49,8 @@ public sealed record Options
           --screenshot FILE    save the last frame as a PNG and exit (with --frames, default 60)
           --frames N           run N frames, then exit
           --script FILE        play a script of steps: wait SECONDS, tap PATH, drag PATH DX DY,
-                               screenshot FILE, quit (one a line, # starts a comment)
-          --scene NAME         what to show: game (default) or gallery
+                               key NAME, screenshot FILE, quit (one a line, # starts a comment)
+          --scene NAME         what to show: game (default), gallery or a preview (listed below)
           --size WxH           window size in pixels (default 540x960)
           --level FILE         play one level file (for example content/levels/level_001.json) straight away
           --watch              with --level: reload the level when its file or a file it uses changes
@@ -60,6 +62,7 @@ public sealed record Options
           --ad-latency S       seconds the local rewarded-video service takes to load a video
           --ad-fill-rate R     share of video loads that succeed, 0 to 1 (0 makes every load fail)
           --ad-video-length S  length of a rewarded video in seconds
+          --audio-out FILE     mix everything the game plays into a WAV file (works without a sound device)
           --help               show this text
         """;
 
@@ -75,6 +78,7 @@ public sealed record Options
         int? bot = null, stage = null, pick = null;
         bool watch = false;
         float? adLatency = null, adFill = null, adLength = null;
+        string? audioOut = null;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -124,6 +128,7 @@ public sealed record Options
                 case "--ad-latency": adLatency = ParseSeconds(name, Value("seconds")); break;
                 case "--ad-fill-rate": adFill = ParseRate(Value("a share from 0 to 1")); break;
                 case "--ad-video-length": adLength = ParseSeconds(name, Value("seconds")); break;
+                case "--audio-out": audioOut = Value("a WAV file name"); break;
                 default:
                     throw new OptionsException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
             }
@@ -157,6 +162,7 @@ public sealed record Options
             AdLatency = adLatency,
             AdFillRate = adFill,
             AdVideoLength = adLength,
+            AudioOut = audioOut,
         };
     }
 

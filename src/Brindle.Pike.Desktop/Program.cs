@@ -15,7 +15,7 @@ public static class Program
     {
         SceneRegistry.Register("game", GameScene.Start);
         SceneRegistry.Register("gallery", GalleryScene.Start);
-        SceneRegistry.Register("video-ad", c => Brindle.Ads.VideoAdDemo.Start(c.ContentRoot));
+        SceneRegistry.Register("video-ad", c => VideoAdDemo.Start(c.ContentRoot));
         ResultsScene.Register();
     }
 
@@ -23,7 +23,7 @@ public static class Program
     static readonly string[] DataFiles =
     [
         "pike.db", "pike.db-wal", "pike.db-shm", "device-id",
-        EventLog.FileName, Brindle.Ads.AdsSettings.FileName,
+        Brindle.Analytics.EventLog.FileName, Brindle.Ads.AdsSettings.FileName,
     ];
 
     public static int Main(string[] args)
@@ -38,7 +38,10 @@ public static class Program
         }
         if (options.Help)
         {
+            RegisterScenes();
             Console.WriteLine(Options.Usage);
+            Console.WriteLine($"Scenes (--scene NAME): {string.Join(", ", SceneRegistry.Names)}");
+            Console.WriteLine($"Script keys (key NAME): {ScriptParser.KeyNames}");
             return 0;
         }
 

@@ -16,7 +16,9 @@ internal static class ValidateContent
             return 1;
         }
         var db = PikeGame.OpenContent(root);
-        var problems = ContentValidator.ValidateAll(db);
+        var problems = ContentValidator.ValidateAll(db).Select(p => p.ToString()).ToList();
+        // The configuration's own checks too (a room config without the decor tutorial's option, for one).
+        problems.AddRange(PikeConfigs.Load(db).Problems.Select(p => p.Message));
         foreach (var p in problems) Console.WriteLine(p);
         WriteLevelReports(db, Console.Out);
         Console.WriteLine(problems.Count == 0 ? "content is valid" : $"{problems.Count} problem(s) in the content");

@@ -13,6 +13,7 @@ internal static class WindowRun
             DataDirectory = options.DataDirectory,
             Width = options.Size?.Width ?? 540,
             Height = options.Size?.Height ?? 960,
+            AudioOut = options.AudioOut,
         };
         using var host = new RaylibHost(hostOptions);
         ConsoleCancelEventHandler stop = (_, e) => { e.Cancel = true; host.Quit(); };

@@ -69,6 +69,7 @@ public sealed class PikeGame : IDisposable
         foreach (var problem in configs.Problems) Log.Problem(problem.Message);
         BuildSettings.Current = configs.buildSettings;
         VideoOverlay.HeroSkeleton = PikeContent.Load<SkeletonData>(MenuArt.Hero);
+        var levels = LevelReferences(db, options.SingleLevel);
         if (options.SingleLevel != null)
         {
             configs.gameConfig.levelNormalCount = 1;
@@ -81,7 +82,6 @@ public sealed class PikeGame : IDisposable
         Current = game;
         // The menu first: the game manager sizes the world camera from its screen scaler.
         game.Menu = buildMenu();
-        var levels = LevelReferences(db, options.SingleLevel);
         game.Systems = SystemsTemplate(game, levels).Instantiate(null);
         // Warm the current level while the loading screen shows, so the first play does not wait on it.
         int current = GameManager.Instance.levelDataNormal.Current;
@@ -89,12 +89,9 @@ public sealed class PikeGame : IDisposable
         return game;
     }
 
-    /// <summary>Normal levels are content/levels/level_NNN.json, in order; premium ones live in content/premium/.</summary>
-    static List<string> LevelReferences(ContentDatabase db, string? single)
-    {
-        if (single != null) return new List<string> { single };
-        return db.Keys("levels", ".json").Where(k => Path.GetFileName(k).StartsWith("level_", StringComparison.Ordinal)).ToList();
-    }
+    /// <summary>Normal levels are content/levels/level_NNN.json (see <see cref="LevelFiles"/>); premium ones live in content/premium/.</summary>
+    static List<string> LevelReferences(ContentDatabase db, string? single) =>
+        single != null ? new List<string> { single } : LevelFiles.Scan(db).Keys.ToList();
 
     static Template SystemsTemplate(PikeGame game, List<string> levels) => new("Systems", () =>
     {

@@ -50,6 +50,7 @@ public sealed class RaylibHost : IPlatform, IScriptHost, IDisposable
         TextMeasurer = new RaylibTextMeasurer(fonts);
         renderer = new RaylibRenderer(fonts);
         audio = options.Audio ? RaylibAudioBackend.Open() : new SilentAudioBackend();
+        if (options.AudioOut != null) audio = new MixdownAudioBackend(audio, options.AudioOut);
         focused = RL.IsWindowFocused();
         Runtime = Runtime.Start(this);
     }
@@ -175,6 +176,7 @@ public sealed class RaylibHost : IPlatform, IScriptHost, IDisposable
         finally
         {
             (audio as IDisposable)?.Dispose();
+            if (audio is MixdownAudioBackend { Inner: IDisposable device }) device.Dispose();
             renderer.Dispose();
             fonts.Dispose();
             RL.CloseWindow();

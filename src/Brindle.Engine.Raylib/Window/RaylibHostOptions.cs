@@ -11,6 +11,8 @@ public sealed class RaylibHostOptions
     public required string DataDirectory { get; init; }
     /// <summary>False keeps the audio device closed (sound off, same timing).</summary>
     public bool Audio { get; init; } = true;
+    /// <summary>A WAV file that everything played is mixed into as well; null for none.</summary>
+    public string? AudioOut { get; init; }
     /// <summary>Smooths the edges of rotated quads; off where the display cannot do it.</summary>
     public bool Antialias { get; init; } = true;
 }

@@ -12,8 +12,9 @@ public sealed class HeadlessHost : IPlatform, IDisposable
 {
     public const double FrameSeconds = 1.0 / 60.0;
 
-    public HeadlessHost(Vector2? screenSize = null, string? dataDirectory = null)
+    public HeadlessHost(Vector2? screenSize = null, string? dataDirectory = null, IAudioBackend? audio = null)
     {
+        Audio = audio ?? new SilentAudioBackend();
         ScreenSize = screenSize ?? new Vector2(1080, 1920);
         ownsDataDirectory = dataDirectory == null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "pike-headless-" + Guid.NewGuid().ToString("N"));
@@ -28,7 +29,7 @@ public sealed class HeadlessHost : IPlatform, IDisposable
     string? deviceId;
     public string DataDirectory { get; }
     public ITextMeasurer TextMeasurer { get; } = new ApproximateTextMeasurer();
-    public IAudioBackend Audio { get; } = new SilentAudioBackend();
+    public IAudioBackend Audio { get; }
 
     /// <summary>Runs one frame of the given length.</summary>
     public void Frame(double seconds = FrameSeconds)
@@ -119,6 +120,7 @@ public sealed class HeadlessHost : IPlatform, IDisposable
     public void Dispose()
     {
         Runtime.Shutdown();
+        (Audio as IDisposable)?.Dispose();
         if (!ownsDataDirectory || !Directory.Exists(DataDirectory)) return;
         try { Directory.Delete(DataDirectory, recursive: true); }
         catch (IOException) { }

@@ -51,6 +51,25 @@ public sealed class LevelPreview : IInputProcessor
         return true;
     }
 
+    /// <summary>
+    /// Places the single level again through the usual load path (reading it anew if its file was released),
+    /// starting at <paramref name="stage"/> and playing item <paramref name="pick"/> of the first offer.
+    /// </summary>
+    public static void Replay(int? stage, int? pick)
+    {
+        var preview = Current ?? Install(null, null);
+        preview.Stage = stage;
+        preview.Pick = pick;
+        var gameplay = GamePlayController.instance;
+        var loader = AssetLoadManager.Instance;
+        if (gameplay == null || loader == null) return;
+        var menu = Menu.instance;
+        foreach (var popup in new Popup?[] { menu?.failPopup, menu?.winPopup, menu?.ratingPopup })
+            if (popup != null && popup.IsOpening()) popup.OnClose();
+        loader.currentLevelId = -1;
+        gameplay.LoadLevelById(GameManager.Instance.levelDataNormal.Current);
+    }
+
     public void Process(InputState input)
     {
         if (releaseAt is { } up)

@@ -84,21 +84,8 @@ public sealed partial class LevelWatcher : Component
         overlay?.Hide();
         Reloads++;
         console?.WriteLine($"reloaded {levelKey}");
-        Replay();
-    }
-
-    /// <summary>Places the new version through the usual load path, at the stage that was playing.</summary>
-    static void Replay()
-    {
-        var gameplay = GamePlayController.instance;
-        var loader = AssetLoadManager.Instance;
-        if (gameplay == null || loader == null) return;
-        if (LevelPreview.Current is { } preview && gameplay.currentLevelController is { } playing) preview.Stage = playing.currentStage;
-        var menu = Menu.instance;
-        foreach (var popup in new Popup?[] { menu?.failPopup, menu?.winPopup })
-            if (popup != null && popup.IsOpening()) popup.OnClose();
-        loader.currentLevelId = -1;
-        gameplay.LoadLevelById(GameManager.Instance.levelDataNormal.Current);
+        var playing = GamePlayController.instance?.currentLevelController;
+        LevelPreview.Replay(playing?.currentStage, LevelPreview.Current?.Pick);
     }
 
     /// <summary>Finds the files the level uses, with their times, and who uses whom.</summary>

@@ -9,7 +9,8 @@ namespace Brindle.Pike;
 
 /// <summary>
 /// Plays levels by itself through real taps: starts the current level from the home screen, always picks a
-/// passing item, closes the rating prompt with five stars and presses Next on the win screen. Prints one line
+/// passing item, closes the rating prompt with five stars, takes the tutorial gift and declines the others,
+/// takes the decor tutorial's option and closes the room, and presses Next on the win screen. Prints one line
 /// per level; after the asked number of wins (or the last level) it asks the program to quit.
 /// </summary>
 public sealed class PlayBot : IInputProcessor
@@ -95,8 +96,28 @@ public sealed class PlayBot : IInputProcessor
         }
         if (menu.comingSoonPopup is { } soon && soon.IsOpening())
         {
+            // After the last shipped day the card only says more are coming.
+            if (GameManager.Instance.HasWonEveryShippedLevel)
+            {
+                Stop("bot: every shipped level is won", failed: false);
+                return;
+            }
             var why = AssetLoadManager.Instance?.lastLoadError ?? "the level is not there";
             Stop($"level {GameManager.Instance.levelDataNormal.Current + 1}: could not be loaded ({why})", failed: true);
+            return;
+        }
+        if (menu.giftPopup is GiftPopup gift && gift.IsOpening())
+        {
+            if (gift.buttonGetIt is { ActiveInHierarchy: true } take) Tap(input, take);
+            else if (gift.buttonLoseIt is { ActiveInHierarchy: true } decline && Settled(decline)) Tap(input, decline);
+            return;
+        }
+        if (menu.roomPopup is RoomPopup room && room.IsOpening())
+        {
+            if (room.GetComponent<Brindle.Engine.Ui.CanvasGroup>() is { Alpha: < 0.99f }) return;
+            var pointed = room.ListitemRoomValues.FirstOrDefault(v => v.goTutorial is { ActiveSelf: true });
+            if (pointed != null && DecorTutorial.Active) Tap(input, pointed.GameObject);
+            else if (room.ContentGO?.Transform.Find("ButtonClose") is { } close) Tap(input, close.GameObject);
             return;
         }
         if (menu.winPopup is { } win && win.IsOpening() && win.isClickEnabled)
@@ -111,6 +132,8 @@ public sealed class PlayBot : IInputProcessor
         if (menu.UIMenu is { ActiveInHierarchy: true } && !menu.isPlayingAnimShow && menu.ButtonStartGO is { } play && Settled(play)
             && GameManager.Instance.currentState == GameState.UI)
         {
+            // Back home after the decor tutorial with every asked level won.
+            if (won.Count >= levelsToPlay) { Stop(null, failed: false); return; }
             levelStarted = Time.Now;
             Tap(input, play);
         }

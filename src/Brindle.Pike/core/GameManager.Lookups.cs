@@ -87,4 +87,7 @@ public partial class GameManager
             if (page.levelId >= 0 && page.levelId == levelId) return page;
         return null;
     }
+
+    /// <summary>Every shipped normal level is won: there is no new day to play until more levels ship.</summary>
+    public bool HasWonEveryShippedLevel => levelDataNormal.LastWin >= gameConfig.levelNormalCount - 1;
 }

@@ -28,6 +28,7 @@ public sealed class PikeConfigs
     {
         var c = new PikeConfigs();
         c.gameConfig = ReadGame(new ConfigReader(db, GameKey, c.Problems));
+        LevelFiles.Scan(db).ApplyTo(c.gameConfig, ConfiguredLevelCount(db), GameKey, c.Problems);
         c.levelSpriteConfig = ReadLevelSprites(new ConfigReader(db, LevelSpritesKey, c.Problems));
         c.roomObjectConfigs = ReadRoom(new ConfigReader(db, RoomKey, c.Problems));
         c.premiumDataConfigs = ReadPremium(new ConfigReader(db, PremiumKey, c.Problems));
@@ -35,6 +36,11 @@ public sealed class PikeConfigs
         c.buildSettings = ReadBuild(new ConfigReader(db, BuildKey, c.Problems));
         return c;
     }
+
+    /// <summary>The level count written in the game config, if any (it should not be: the files decide).</summary>
+    static int? ConfiguredLevelCount(ContentDatabase db) =>
+        new ConfigReader(db, GameKey, new()).Root() is { ValueKind: System.Text.Json.JsonValueKind.Object } root
+        && root.TryGetProperty(nameof(GameConfig.levelNormalCount), out var v) && v.TryGetInt32(out int n) ? n : null;
 
     static GameConfig ReadGame(ConfigReader r)
     {
@@ -144,7 +150,17 @@ public sealed class PikeConfigs
             }
             list.Add(o);
         }
+        CheckDecorTutorialOption(r, list);
         return list;
+    }
+
+    /// <summary>Without slot 3's option -1 the decor tutorial cannot run; the game skips it, and says so here.</summary>
+    static void CheckDecorTutorialOption(ConfigReader r, List<RoomObjectConfig> slots)
+    {
+        int index = slots.FindIndex(o => o.IdObj == DecorTutorial.Slot);
+        if (index >= 0 && slots[index].roomValueConfigs.Any(v => v.IdValue == DecorTutorial.Option)) return;
+        if (index < 0) r.Report("", "roomObjectConfigs", "has no slot with IdObj 3, whose option -1 is the decor tutorial's gift; the decor tutorial is skipped");
+        else r.Report($"roomObjectConfigs[{index}]", "roomValueConfigs", "has no option with IdValue -1 (the decor tutorial's gift); the decor tutorial is skipped");
     }
 
     static List<PremiumDataConfig> ReadPremium(ConfigReader r)

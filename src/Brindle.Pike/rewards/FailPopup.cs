@@ -24,6 +24,8 @@ public sealed class FailPopup : Popup
     public Button? noButton;
     public GameObject? buttonHome;
     public GameObject? buttonBackPremium;
+    /// <summary>Said in place of the video button when no video can be shown.</summary>
+    public GameObject? noVideoText;
 
     public bool isClickReward;
     public Tween? continueTweener;
@@ -122,7 +124,7 @@ public sealed class FailPopup : Popup
             var ring = ContinueImage;
             ring.FillAmount = 1;
             continueTweener = ring.TweenFill(0, 6).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart)
-                .OnStepComplete(() => ring.Color = Utils.GetRandomColor());
+                .OnStepComplete(() => ring.Color = RingColor());
         }
 
         if (noButton != null)
@@ -141,9 +143,23 @@ public sealed class FailPopup : Popup
         if (coinText != null) coinText.Color = canPay ? new Color(1, 1, 1, 1) : new Color(1, 0, 0, 1);
 
         isClickReward = false;
-        if (buttonContinueReward != null) buttonContinueReward.Interactable = AdManagerFactory.GetAdManager().IsRewardedVideoAvailable();
+        bool video = AdManagerFactory.GetAdManager().IsRewardedVideoAvailable();
+        if (buttonContinueReward != null)
+        {
+            buttonContinueReward.Interactable = video;
+            buttonContinueReward.GameObject.SetActive(video);
+        }
+        noVideoText?.SetActive(!video);
 
         Menu?.EnableCoinWithoutPlusIcon();
+    }
+
+    // A white ring would vanish on the white card: draw again until the colour shows.
+    static Color RingColor()
+    {
+        var c = Utils.GetRandomColor();
+        for (int i = 0; i < 8 && c.R > 0.95f && c.G > 0.95f && c.B > 0.95f; i++) c = Utils.GetRandomColor();
+        return c.R > 0.95f && c.G > 0.95f && c.B > 0.95f ? Palette.Mustard : c;
     }
 
     /// <summary>One video per showing: a request that could not be shown still spends the option.</summary>

@@ -9,7 +9,8 @@ namespace Brindle.Pike;
 // to the gift popup.
 public sealed partial class WinPopup
 {
-    static readonly Vector3 GiftPanelStart = new(400, -515, 0);
+    /// <summary>Under the cheering hero's face and inside the screen at every aspect.</summary>
+    public static readonly Vector3 GiftPanelStart = new(330, -660, 0);
 
     /// <summary>The decor gift drawn for this screen (slot id, option id); 0 and 0 when there is none.</summary>
     public int giftIdObj, giftIdValue;
@@ -35,7 +36,7 @@ public sealed partial class WinPopup
             goGift.SetActive(true);
             goGift.Transform.LocalPosition = GiftPanelStart;
             goGift.Transform.LocalScale = Vector3.Zero;
-            goGift.Transform.TweenScale(0.8f, 0.5f).SetEase(Ease.OutBack);
+            goGift.Transform.TweenScale(1f, 0.5f).SetEase(Ease.OutBack);
             if (goGift.GetComponent<CanvasGroup>() is { } group)
             {
                 group.Alpha = 0;
@@ -108,7 +109,8 @@ public sealed partial class WinPopup
         if (giftIdObj != 0 || giftIdValue != 0)
         {
             var gift = Menu?.giftPopup as IGiftHandOver;
-            if (isTutorial)
+            // A decor gift that is not the tutorial's opens the normal form, even after one of the first levels.
+            if (isTutorial && DecorTutorial.IsGift(giftIdObj, giftIdValue))
             {
                 if (!SectionSettings.HasTutorialDecor && !SectionSettings.HasTutorialDecorStep2) gift?.OnOpenTutorialGift();
             }
@@ -121,7 +123,7 @@ public sealed partial class WinPopup
     /// <summary>
     /// Draws the gift for the level with index <paramref name="levelId"/>: per room slot, its first option not yet
     /// owned, not free and unlocked exactly by this win; one of those at random. While the decor tutorial is
-    /// pending the gift is the tutorial's (slot 3, option -1).
+    /// pending (and the room config has its option) the gift is the tutorial's (slot 3, option -1).
     /// </summary>
     public void GenerateObjIdAndValue(int levelId)
     {
@@ -139,8 +141,8 @@ public sealed partial class WinPopup
             }
         }
 
-        if (!SectionSettings.HasTutorialDecor && gm.levelDataNormal.LastWin == 2 && !SectionSettings.HasTutorialDecorStep2)
-            (giftIdObj, giftIdValue) = (3, -1);
+        if (DecorTutorial.GiftPending)
+            (giftIdObj, giftIdValue) = (DecorTutorial.Slot, DecorTutorial.Option);
         else if (candidates.Count > 0)
             (giftIdObj, giftIdValue) = candidates[Random.Shared.Next(candidates.Count)];
         else

@@ -41,6 +41,8 @@ public sealed partial class WinPopup : Popup
     public int currentLevelId;
     public bool isClickEnabled;
     public bool isShowGift;
+    /// <summary>Dims the level away behind the results (not behind the stage-passed title).</summary>
+    public GameObject? backdrop;
     public Tween? tweener;
 
     static Menu? Menu => Menu.instance;
@@ -60,6 +62,7 @@ public sealed partial class WinPopup : Popup
 
         ResetGiftPanel();
         PlayEntrance();
+        backdrop?.SetActive(false);
 
         fireWork?.SetActive(false);
         gobtnRestart?.SetActive(false);
@@ -95,6 +98,7 @@ public sealed partial class WinPopup : Popup
         Menu?.FadeInPanel(0.5f);
         Menu?.HideAllUI();
         PlayEntrance();
+        backdrop?.SetActive(false);
         ParentContinue?.SetActive(false);
         PopTitle();
         PopupSounds.PlayIfFree(s => s.StageSuccess);
@@ -149,6 +153,11 @@ public sealed partial class WinPopup : Popup
     void ShowResult()
     {
         GameOverText?.SetActive(false);
+        if (backdrop != null)
+        {
+            backdrop.SetActive(true);
+            if (backdrop.GetComponent<Image>() is { } dim) StartRoutine(TaskUtil.FadeIn(dim, dim.Color.A, 0.25f, null));
+        }
         if (ParentContinue != null)
         {
             ParentContinue.SetActive(true);
@@ -205,9 +214,11 @@ public sealed partial class WinPopup : Popup
         PopIn(gobtnNext, 0.25f);
         bool isLast = currentLevelId + 1 == Config.levelNormalCount;
         if (isLast) gobtnNext?.SetActive(false);
-        if (gobtnRestart != null) gobtnRestart.Transform.LocalPosition = new Vector3(isLast ? 0 : -242, -1125, 0);
+        if (gobtnRestart != null) gobtnRestart.Transform.LocalPosition = gobtnRestart.Transform.LocalPosition with { X = isLast ? 0 : -242 };
         PopIn(gobtnRestart, 0.5f);
         UpdatePremiumButtonUi();
+        // The last shipped day that does not end a chapter would leave no word: say more days are coming.
+        if (isLast && (currentLevelId + 1) % LevelsPerChapter != 0) TaskUtil.Schedule(this, () => Menu?.comingSoonPopup?.OnOpen(), 1);
     }
 
     static void PopIn(GameObject? go, float delay)

@@ -33,7 +33,7 @@ public sealed class RoomMainController : Component
         var gm = GameManager.Instance;
         if (roomCamera != null) roomCamera.OrthographicSize = gm.mainCameraOrthographicSize;
         if (textMeshDayLeft != null)
-            textMeshDayLeft.Text = (10 - gm.levelDataNormal.Current % 10).ToString(CultureInfo.InvariantCulture);
+            textMeshDayLeft.Text = (10 - DayIndex(gm.levelDataNormal) % 10).ToString(CultureInfo.InvariantCulture);
         InitRoom();
     }, 0.01f);
 
@@ -175,4 +175,7 @@ public sealed class RoomMainController : Component
         CancelInvoke();
         if (characterTransform != null) Tween.Kill(characterTransform);
     }
+
+    // The next day to play; after the last shipped level Current stays on it, but that day is already won.
+    static int DayIndex(LevelData record) => Math.Max(record.Current, record.LastWin + 1);
 }

@@ -15,6 +15,8 @@ public static class FailPopupScene
     public static FailPopup Build(Transform parent)
     {
         var root = PopupRoot(parent, "FailPopup", 4);
+        // The title draws its own sad hero: the level beneath is dimmed away so one hero reads.
+        root.GetComponent<Image>()!.Color = Navy.WithAlpha(0.86f);
         var popup = root.AddComponent<FailPopup>();
         var t = root.Transform;
 
@@ -52,6 +54,9 @@ public static class FailPopupScene
         Icon(video.GameObject, "video", -95, 10, 92);
         Label(video.Transform, "Free", "FREE", 56, White, 55, 10, 190, 90, outlined: true);
         popup.buttonContinueReward = video;
+        var noVideo = Label(c, "NoVideo", "No video\nright now", 44, NavySoft, -200, -230, 360, 150);
+        noVideo.GameObject.SetActive(false);
+        popup.noVideoText = noVideo.GameObject;
 
         var coins = TapButton(c, "CoinButton", Buttons + "mustard", 200, -230, 360, 170, popup, nameof(FailPopup.OnBuyCoinContinueButtonClick));
         Picture(coins.Transform, "Coin", Ui + "coin.json", -90, 10, 100, 100);

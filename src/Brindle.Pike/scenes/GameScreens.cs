@@ -14,9 +14,14 @@ public static class GameScreens
         menu.settingPopup = Place(layer, SettingPopupScene.Build);
         menu.ratingPopup = Place(layer, RatingPopupScene.Build);
         menu.comingSoonPopup = Place(layer, ComingSoonPopupScene.Build);
+        menu.shopPopup = Place(layer, OfferScenes.BuildShop);
+        menu.roomPopup = Place(layer, RoomPopupScene.Build);
+        menu.giftPopup = Place(layer, OfferScenes.BuildGift);
+        menu.getCoinPopup = Place(layer, OfferScenes.BuildGetCoin);
         var controls = menu.GameObject.AddComponent<DesktopControls>();
         controls.pausePopup = Place(layer, PausePopupScene.Build);
         controls.quitPopup = Place(layer, QuitPopupScene.Build);
+        Place(layer, ReviewCardScene.Build);
         Place(menu.Transform, parent => FlyViewScene.Build(parent, menu.CoinText));
         Place(menu.Transform, SaveNoticeScene.Build);
         return menu;

@@ -15,6 +15,12 @@ public static class MenuSorting
     public const int Coin = 5;
     public const int CoinUnderSettings = 2;
     public const int TopPopups = 6;
+    /// <summary>The shop sorts with the counter (drawn after it, so the counter stays in view); the room popup above.</summary>
+    public const int Shop = 5;
+    public const int Room = 6;
+    /// <summary>The decor gift, over the win screen and a rating prompt.</summary>
+    public const int Gift = 7;
+    public const int GetCoin = 10;
     public const int Loading = 10;
     /// <summary>The save notice stays readable over everything, the loading screen too.</summary>
     public const int Notice = 11;

@@ -14,6 +14,8 @@ public static class RatingPopupScene
     public static RatingPopup Build(Transform parent)
     {
         var root = PopupRoot(parent, "RatingPopup", 6);
+        // Its own dim: the win screen beneath stays visible but plainly out of reach.
+        root.GetComponent<Image>()!.Color = Navy.WithAlpha(0.5f);
         root.GetComponent<CanvasGroup>()!.Alpha = 0;
         var popup = root.AddComponent<RatingPopup>();
         var t = root.Transform;

@@ -24,10 +24,17 @@ public static class WinPopupScene
         var popup = root.AddComponent<WinPopup>();
         var t = root.Transform;
 
+        // The results draw their own cheering hero: the level beneath is dimmed away while they show.
+        var backdrop = Fill(t, "Backdrop");
+        Image(backdrop, null, Navy.WithAlpha(0.86f));
+        backdrop.SetActive(false);
+        popup.backdrop = backdrop;
+
         // Fireworks go off behind the results, the title pops in front of everything.
         popup.fireWork = BuildFireworks(t);
         var content = Node(t, "Content", 0, 700);
         content.AddComponent<CanvasGroup>();
+        content.AddComponent<ScaleToTallScreen>();
         popup.ParentContinue = content;
         var c = content.Transform;
 
@@ -130,33 +137,33 @@ public static class WinPopupScene
 
     static void BuildGiftPanel(WinPopup popup, Transform c)
     {
-        var gift = Picture(c, "Gift", Ui + "panel.json", 400, -515, 340, 300, sliced: true).GameObject;
+        var gift = Picture(c, "Gift", Ui + "panel.json", WinPopup.GiftPanelStart.X, WinPopup.GiftPanelStart.Y, 300, 200, sliced: true).GameObject;
         gift.AddComponent<CanvasGroup>();
         popup.goGift = gift;
         var g = gift.Transform;
-        Picture(g, "Box", Ui + "gift.json", 0, 40, 150, 150);
-        Picture(g, "BarBack", Icons + "bar_back", 0, -70, 280, 52);
-        var fill = Picture(g, "BarFill", Icons + "bar_fill", 0, -70, 280, 52);
+        Picture(g, "Box", Ui + "gift.json", -82, 10, 120, 120);
+        Picture(g, "BarBack", Icons + "bar_back", 30, -62, 220, 64);
+        var fill = Picture(g, "BarFill", Icons + "bar_fill", 30, -62, 220, 64);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
         popup.imageslideGift = fill;
-        popup.txtSlideGift = Label(g, "Percent", "0%", 36, White, 0, -70, 200, 52, outlined: true);
+        popup.txtSlideGift = Label(g, "Percent", "0%", 52, Navy, 58, 22, 150, 80);
     }
 
     static void BuildCoinRow(WinPopup popup, Transform c)
     {
-        var pill = Picture(c, "CoinPill", Buttons + "pill", -230, -880, 340, 130, sliced: true).Transform;
+        var pill = Picture(c, "CoinPill", Buttons + "pill", -230, -960, 340, 130, sliced: true).Transform;
         Picture(pill, "Coin", Ui + "coin.json", -100, 4, 110, 110);
         popup.textCoin = Label(pill, "Coins", "50", 72, Navy, 50, 0, 190, 100);
 
-        var banner = Picture(c, "Banner", Buttons + "bubble", 200, -745, 300, 160).GameObject;
+        var banner = Picture(c, "Banner", Buttons + "bubble", 200, -835, 300, 160).GameObject;
         popup.bannerCoin = banner;
         Label(banner.Transform, "Get", "+", 60, Coral, -95, 16, 50, 80);
         Picture(banner.Transform, "Coin", Ui + "coin.json", -45, 16, 76, 76);
         popup.textBonusCoin = Label(banner.Transform, "Bonus", "150", 60, Navy, 55, 16, 140, 80);
 
-        var video = TapButton(c, "VideoButton", Ui + "button_green.json", 200, -890, 320, 160, popup, nameof(WinPopup.OnX2CoinButtonClick));
+        var video = TapButton(c, "VideoButton", Ui + "button_green.json", 200, -980, 320, 160, popup, nameof(WinPopup.OnX2CoinButtonClick));
         popup.gobtnX2Coin = video.GameObject;
         Icon(video.GameObject, "video", -70, 8, 96);
         popup.txtNumberWatchVideoX = Label(video.Transform, "Multiplier", "X3", 72, White, 60, 10, 140, 100, outlined: true);
@@ -164,23 +171,24 @@ public static class WinPopupScene
 
     static void BuildButtons(WinPopup popup, Transform c)
     {
-        var restart = TapButton(c, "Restart", Buttons + "periwinkle", -242, -1125, 170, 170, popup, nameof(WinPopup.OnRestartLevelButtonClick));
+        var restart = TapButton(c, "Restart", Buttons + "periwinkle", -242, -1200, 170, 170, popup, nameof(WinPopup.OnRestartLevelButtonClick));
         Icon(restart.GameObject, "restart");
         popup.gobtnRestart = restart.GameObject;
 
-        var next = TapButton(c, "Next", Ui + "button_green.json", 90, -1125, 420, 170, popup, nameof(WinPopup.OnNextLevelButtonClick));
+        var next = TapButton(c, "Next", Ui + "button_green.json", 90, -1200, 420, 170, popup, nameof(WinPopup.OnNextLevelButtonClick));
         Label(next.Transform, "Text", "NEXT", 64, White, -30, 10, 240, 100, outlined: true);
         Icon(next.GameObject, "next", 130, 10, 80);
         popup.gobtnNext = next.GameObject;
         popup.mainButton = next.GameObject;
 
-        var home = TapButton(c, "Home", Buttons + "periwinkle", -242, -1320, 170, 170, popup, nameof(WinPopup.OnHomeButtonClick));
+        var home = TapButton(c, "Home", Buttons + "periwinkle", -242, -1390, 170, 170, popup, nameof(WinPopup.OnHomeButtonClick));
         Icon(home.GameObject, "home");
         popup.gobtnHome = home.GameObject;
 
-        var premium = TapButton(c, "Premium", Buttons + "gold", 90, -1320, 420, 150, popup, nameof(WinPopup.OnPremiumButtonClick));
+        var premium = TapButton(c, "Premium", Buttons + "gold", 90, -1390, 420, 150, popup, nameof(WinPopup.OnPremiumButtonClick));
         Picture(premium.Transform, "Star", Ui + "star.json", -150, 8, 90, 90);
-        var name = Label(premium.Transform, "Name", "", 44, White, 40, 8, 300, 100, outlined: true);
+        var name = Label(premium.Transform, "Name", "", 40, White, 40, 8, 320, 100, outlined: true);
+        name.Wrap = false; // a story name stays on one line at every aspect
         popup.txtNamePremium = name;
         popup.gobtnPremium = premium.GameObject;
     }

@@ -9,12 +9,19 @@ public sealed class LevelNumberLabel : Component
 {
     public Text? label;
     public string format = "Level {0}";
+    /// <summary>Shown once every shipped level is won.</summary>
+    public string allWonText = "More soon!";
 
     protected override void OnEnable() => Refresh();
 
     public void Refresh()
     {
         if (label == null || GameManager.Instance == null) return;
+        if (GameManager.Instance.HasWonEveryShippedLevel)
+        {
+            label.text = allWonText;
+            return;
+        }
         label.text = string.Format(CultureInfo.InvariantCulture, format, GameManager.Instance.levelDataNormal.Current + 1);
     }
 }

@@ -104,7 +104,8 @@ public sealed partial class Menu
         foreach (var slot in gm.room.roomObjects)
             foreach (var option in slot.ListValue)
             {
-                if (option.isActive) continue;
+                // The tutorial's option can never be bought, so it must not keep the badge lit.
+                if (option.isActive || option.idValue == DecorTutorial.Option) continue;
                 if (gm.GetRoomValueUnlockLevelId(slot.IdObj, option.idValue) > gm.levelDataNormal.LastWin) continue;
                 if (gm.GetRoomValuePriceType(slot.IdObj, option.idValue) != RoomObjPriceType.Coin) continue;
                 if (gm.GetRoomValuePrice(slot.IdObj, option.idValue) <= gm.userData.coin) return true;
@@ -122,6 +123,12 @@ public sealed partial class Menu
     public void OnPlayButtonClick()
     {
         if (isPlayingAnimShow) return;
+        // Past the last shipped day the button says more are coming; old days replay from the level list.
+        if (GameManager.Instance.HasWonEveryShippedLevel)
+        {
+            comingSoonPopup?.OnOpen();
+            return;
+        }
         GamePlayController.instance?.LoadLevelById(GameManager.Instance.levelDataNormal.Current);
     }
 

@@ -30,7 +30,8 @@ public sealed class ConfigTests : PikeTest
     {
         var c = PikeConfigs.Load(ContentRoot.Database());
         Assert.Empty(c.Problems);
-        Assert.Equal(3, c.gameConfig.levelNormalCount);
+        var levelFiles = Directory.GetFiles(Path.Combine(ContentRoot.Path, "levels"), "level_*.json").Length;
+        Assert.Equal(levelFiles, c.gameConfig.levelNormalCount);
         Assert.NotEmpty(c.gameConfig.listNameChapter);
         Assert.NotEmpty(c.roomObjectConfigs);
         Assert.All(c.roomObjectConfigs, slot =>
@@ -74,13 +75,25 @@ public sealed class ConfigTests : PikeTest
         Assert.Contains(c.Problems, p => (p.File, p.ObjectPath, p.Field) == ("config/game.json", "", "coinFirst"));
         Assert.Contains(c.Problems, p => (p.File, p.Field) == ("config/game.json", "runningMode"));
         Assert.Contains(c.Problems, p => (p.File, p.Field) == ("config/game.json", "levelCount") && p.Problem.Contains("unknown"));
-        var price = Assert.Single(c.Problems, p => p.File == "config/room.json");
+        var price = Assert.Single(c.Problems, p => p.File == "config/room.json" && p.Field == "Price");
         Assert.Equal(("roomObjectConfigs[0].roomValueConfigs[1]", "Price"), (price.ObjectPath, price.Field));
         Assert.Contains("config/room.json: roomObjectConfigs[0].roomValueConfigs[1]: Price:", price.Message);
 
         var option = c.roomObjectConfigs[0].roomValueConfigs[1];
         Assert.Equal((RoomObjPriceType.Coin, 0, new Vector3(1, 2, 0)), (option.roomObjPriceType, option.Price, option.Potisinon));
         Assert.Contains(Problems, l => l.Contains("config/game.json: (root): coinFirst:"));
+    }
+
+    [Theory]
+    [InlineData("""{ "roomObjectConfigs": [ { "IdObj": 3, "roomValueConfigs": [ { "IdValue": 0 }, { "IdValue": -1 } ] } ] }""", null, null)]
+    [InlineData("""{ "roomObjectConfigs": [ { "IdObj": 1 }, { "IdObj": 3, "roomValueConfigs": [ { "IdValue": 1 } ] } ] }""", "roomObjectConfigs[1]", "roomValueConfigs")]
+    [InlineData("""{ "roomObjectConfigs": [ { "IdObj": 1 } ] }""", "", "roomObjectConfigs")]
+    public void A_room_without_the_decor_tutorials_option_is_reported(string room, string? path, string? field)
+    {
+        var c = PikeConfigs.Load(Folder(("config/room.json", room)));
+        var problem = c.Problems.SingleOrDefault(p => p.File == "config/room.json");
+        Assert.Equal((path, field), (problem?.ObjectPath, problem?.Field));
+        if (problem != null) Assert.Contains("decor tutorial", problem.Problem);
     }
 
     [Fact]
@@ -178,6 +191,6 @@ public sealed class ConfigTests : PikeTest
         Assert.Same(c.premiumDataConfigs, gm.PremiumDataConfigs);
         Assert.Same(c.introConfigs, gm.IntroductionConfigs);
         Assert.Equal(c.roomObjectConfigs.Count, gm.room.roomObjects.Count);
-        Assert.Equal(3, gm.levelDataNormal.Count);
+        Assert.Equal(c.gameConfig.levelNormalCount, gm.levelDataNormal.Count);
     }
 }

@@ -1,4 +1,5 @@
 using Brindle.Ads;
+using Brindle.Analytics;
 using Brindle.Core;
 
 namespace Brindle.Pike.Tests.Core;

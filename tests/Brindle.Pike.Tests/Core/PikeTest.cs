@@ -50,10 +50,13 @@ public abstract class PikeTest : IDisposable
         previousSink = Log.Sink;
         Log.Sink = (_, _) => { };
         Log.ClearRecent();
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(audio: Audio);
         Store = new MemoryStore();
         SectionSettings.Store = Store;
     }
+
+    /// <summary>The host's audio backend; a test that listens gives a mixdown here (set up by a field initialiser).</summary>
+    protected virtual Brindle.Engine.Audio.IAudioBackend? Audio => null;
 
     /// <summary>Uses <paramref name="store"/> from now on.</summary>
     protected void UseStore(IKeyValueStore store)

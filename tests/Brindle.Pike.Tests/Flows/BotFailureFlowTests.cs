@@ -60,6 +60,6 @@ public class BotFailureFlowTests
         game.Step(SaveNotice.RetrySeconds + 0.5);
         Assert.False(banner.ActiveInHierarchy);
         Assert.Equal(0, SectionSettings.ReadRecord<LevelData>(SectionSettings.DataLevelNormalKey)!.LastWin);
-        Assert.Equal(game.Manager.GameConfig.coinWinLevel, SectionSettings.ReadRecord<UserData>(SectionSettings.DataKey)!.coin);
+        Assert.Equal(game.Manager.GameConfig.coinFirst + game.Manager.GameConfig.coinWinLevel, SectionSettings.ReadRecord<UserData>(SectionSettings.DataKey)!.coin);
     }
 }

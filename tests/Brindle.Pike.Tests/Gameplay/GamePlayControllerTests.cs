@@ -1,3 +1,5 @@
+using Brindle.Ads;
+using Brindle.Analytics;
 using Brindle.Core;
 using Brindle.Engine.Scene;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Brindle.Ads;
+using Brindle.Analytics;
 using Brindle.Core;
 using Brindle.Engine.Animation;
-using Brindle.Engine.Content;
 using Brindle.Engine.Content.Sprites;
+using Brindle.Engine.Content;
 using Brindle.Engine.Scene;
 using Brindle.Engine.Ui;
 using Brindle.Pike.Tests.Core;

@@ -9,9 +9,13 @@ public class WinPopupTests : ResultsTest
     RatingPopup Rating = null!;
     GiftProbe Gift = null!;
 
+    ComingSoonPopup Soon = null!;
+
     void Open(int levelId, int? lastWin = null, PikeConfigs? configs = null, bool decorTutorialDone = false)
     {
         BootGame(configs);
+        Soon = ComingSoonPopupScene.Build(MenuTransform);
+        Menu.comingSoonPopup = Soon;
         SectionSettings.HasTutorialDecor = decorTutorialDone;
         Gm.levelDataNormal.LastWin = lastWin ?? levelId;
         Win = WinPopupScene.Build(MenuTransform);
@@ -72,8 +76,19 @@ public class WinPopupTests : ResultsTest
         Assert.Same(Win.ListAvatar[3], Win.AvatarImage!.Sprite);
         Assert.False(Win.gobtnNext!.ActiveSelf);
         Assert.True(Win.gobtnRestart!.ActiveSelf);
-        Assert.Equal(new Vector3(0, -1125, 0), LocalPosition(Win.gobtnRestart));
+        Assert.Equal(new Vector3(0, LocalPosition(Win.gobtnNext).Y, 0), LocalPosition(Win.gobtnRestart));
         Assert.True(Win.gobtnHome!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(3, 2, true)]   // the last shipped day inside a chapter: more days are coming
+    [InlineData(10, 9, false)] // a chapter's end has its own reveal
+    [InlineData(40, 5, false)] // not the last day
+    public void The_last_shipped_day_inside_a_chapter_opens_the_coming_soon_card_with_the_buttons(int levels, int levelId, bool cardShown)
+    {
+        Open(levelId, configs: Configs(levels));
+        At(6);
+        Assert.Equal(cardShown, Soon.IsOpening());
     }
 
     [Fact]
@@ -85,7 +100,7 @@ public class WinPopupTests : ResultsTest
         At(4.55);
         Assert.True(Win.gobtnHome.ActiveSelf);
         Assert.True(Win.gobtnNext!.ActiveSelf);
-        Assert.Equal(new Vector3(-242, -1125, 0), LocalPosition(Win.gobtnRestart));
+        Assert.Equal(new Vector3(-242, LocalPosition(Win.gobtnNext).Y, 0), LocalPosition(Win.gobtnRestart));
         At(5.6);
         Assert.Equal(1f, Win.gobtnRestart!.Transform.LocalScale.X, 2);
     }
@@ -115,15 +130,33 @@ public class WinPopupTests : ResultsTest
         Assert.Equal(full, !Win.goGift.ActiveSelf);
     }
 
+    static PikeConfigs WithTutorialOption(bool option)
+    {
+        var poster = option ? Slot(3, (0, RoomObjPriceType.Default), (-1, RoomObjPriceType.Coin)) : Slot(3, (0, RoomObjPriceType.Default));
+        var bed = Slot(1, (0, RoomObjPriceType.Default), (1, RoomObjPriceType.Coin));
+        bed.roomValueConfigs[1].LevelUnlock = 3;
+        return Configs(rooms: new[] { bed, poster });
+    }
+
     [Fact]
     public void The_third_level_hands_over_the_decor_tutorial_gift()
     {
-        Open(2);
+        Open(2, configs: WithTutorialOption(true));
         At(7.7);
         Assert.Equal((3, -1), Gift.Gift);
         Assert.Equal(1, Gift.OpenedTutorial);
         Assert.Equal(0, Gift.Opened);
         Assert.True(Win.isClickEnabled);
+    }
+
+    [Fact]
+    public void Without_the_tutorial_option_the_third_level_gives_its_own_decor_in_the_normal_form()
+    {
+        Open(2, configs: WithTutorialOption(false));
+        At(7.7);
+        Assert.Equal((1, 1), Gift.Gift);
+        Assert.Equal((1, 0), (Gift.Opened, Gift.OpenedTutorial));
+        Assert.False(DecorTutorial.Active);
     }
 
     [Fact]
@@ -144,7 +177,7 @@ public class WinPopupTests : ResultsTest
     [Fact]
     public void With_no_decor_to_give_no_gift_popup_opens_and_the_buttons_still_work()
     {
-        Open(4, decorTutorialDone: true);
+        Open(4, configs: WithTutorialOption(true), decorTutorialDone: true);
         At(7.7);
         Assert.Equal((0, 0), Gift.Gift);
         Assert.Equal(0, Gift.Opened + Gift.OpenedTutorial);

@@ -120,3 +120,22 @@ public class HomeScreenTests : MenuTest
         Assert.Equal(Vector3.One, Menu.Coin!.Transform.LocalScale);
     }
 }
+
+/// <summary>Once every shipped day is won, the home screen says more are coming instead of replaying the last one.</summary>
+public class AllLevelsWonTests : MenuTest
+{
+    [Fact]
+    public void Play_says_more_soon_and_opens_the_coming_soon_card_and_the_room_calendar_counts_the_won_day()
+    {
+        Store.SetString("DataLevelNormal", """{"LastProcessing":2,"Current":2,"LastWin":2,"Count":3,"playedStageIndex":0}""");
+        BootToHome(Configs(levels: 3), build: GameScreens.Build);
+        Host.Step(1.5);
+        Assert.Equal("More soon!", At("MenuCanvas/Home/ButtonStart/Label").GetComponent<Text>()!.text);
+
+        Host.Tap("MenuCanvas/Home/ButtonStart");
+        Host.Step(0.3);
+        Assert.True(Menu.comingSoonPopup!.IsOpening());
+        Assert.Equal(GameState.UI, Gm.currentState);
+        Assert.Equal("7", Menu.roomMainController!.textMeshDayLeft!.Text);
+    }
+}

@@ -8,11 +8,20 @@ public class SettingPopupTests : ResultsTest
     SettingPopup Settings = null!;
 
     SoundController Sound = null!;
+    readonly Brindle.Engine.Audio.MixdownAudioBackend mix = new(new Brindle.Engine.Audio.SilentAudioBackend());
+    protected override Brindle.Engine.Audio.IAudioBackend? Audio => mix;
+
+    static Brindle.Engine.Audio.AudioClip Click()
+    {
+        var samples = new float[2205];
+        for (int i = 0; i < samples.Length; i++) samples[i] = 0.5f * MathF.Sin(i * 0.06f);
+        return new Brindle.Engine.Audio.AudioClip("click", samples, 44100, 1);
+    }
 
     void Boot()
     {
         Sound = new Brindle.Engine.Scene.GameObject("Sound").AddComponent<SoundController>();
-        Sound.Button = new Brindle.Engine.Audio.AudioClip("click", new float[441], 44100, 1);
+        Sound.Button = Click();
         BootGame();
         Settings = SettingPopupScene.Build(MenuTransform);
         Menu.settingPopup = Settings;
@@ -105,14 +114,17 @@ public class SettingPopupTests : ResultsTest
         Settings.OnOpen();
         Host.Step(0.3);
         const string path = "Canvas/Menu/SettingPopup/Content/SoundRow/SoundSwitch";
+        double off = mix.Seconds;
         Host.Tap(path);
-        Host.Step(0.2);
+        Host.Step(0.3);
         Assert.False(SectionSettings.SoundEnable);
-        Assert.Empty(Sound.audioSources);
+        Assert.Equal(0f, mix.Peak(off, mix.Seconds));
 
+        double on = mix.Seconds;
         Host.Tap(path);
-        Host.Step(0.2);
+        Host.Step(0.3);
         Assert.True(SectionSettings.SoundEnable);
+        Assert.True(mix.Peak(on, mix.Seconds) > 0.1f);
         Assert.Single(Sound.audioSources, s => s.Clip == Sound.Button);
     }
 

@@ -151,3 +151,31 @@ public sealed class GameServicesFlowTests : PikeTest
         Assert.Single(Events("af_rewarded_displayed"));
     }
 }
+
+/// <summary>The stand-ins of the social SDK, the secondary ad network and the store review leave their trace.</summary>
+public sealed class DesktopStandInTests
+{
+    static List<string> Lines(Flows.GameHarness game)
+    {
+        var path = Path.Combine(game.Host.DataDirectory, EventLog.FileName);
+        return File.Exists(path) ? File.ReadAllLines(path).ToList() : new List<string>();
+    }
+
+    [Fact]
+    public void The_started_services_and_a_review_each_leave_a_line_and_the_review_shows_its_card_for_a_moment()
+    {
+        using var game = new Flows.GameHarness();
+        Assert.True(game.StepUntil(() => game.Manager.IsAdManagerInitialized, 5));
+        game.Step(0.2);
+        Assert.Contains(Lines(game), l => l.Contains("\"social\"") && l.Contains("\"init\""));
+        Assert.Contains(Lines(game), l => l.Contains("\"ad_network\"") && l.Contains("\"initialize\""));
+
+        game.Manager.RequestInAppReview();
+        game.Step(0.5);
+        var card = ReviewCard.instance!.card!;
+        Assert.True(card.ActiveInHierarchy);
+        Assert.Contains(Lines(game), l => l.Contains("\"launch_review_flow\""));
+        game.Step(3);
+        Assert.False(card.ActiveInHierarchy);
+    }
+}

@@ -5,6 +5,7 @@ using Brindle.Engine.Content.Sprites;
 using Brindle.Engine.Drawing;
 using Brindle.Engine.Scene;
 using Brindle.Engine.Ui;
+using Brindle.Pike.Desktop.Scenes;
 
 namespace Brindle.Pike.Tests.Services;
 

@@ -1,0 +1,3 @@
+namespace Brindle.Analytics;
+
+public enum AnalyticsLogLevel { Debug, Error }

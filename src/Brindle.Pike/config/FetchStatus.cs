@@ -1,0 +1,3 @@
+namespace Brindle.Config;
+
+public enum FetchStatus { Success, Failure, Pending }

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Brindle.Ads;
+using Brindle.Analytics;
+using Brindle.Engine.Content;
+using Brindle.Engine.Scene;
+using Brindle.Engine.Tweening;
+using Brindle.Engine.Ui;
+
+namespace Brindle.Pike;
+
+/// <summary>
+/// Opened by the room popup when a decor option costs more than the player has: one video for
+/// <see cref="GameConfig.coinVideoAdsOnGetMore"/> coins, after which it closes itself.
+/// </summary>
+public sealed class GetCoinPopup : Popup
+{
+    public GameObject? ContentGO;
+    public Button? buttonGetit;
+    /// <summary>The amount on offer, written from the config at each opening.</summary>
+    public Text? txtAmount;
+
+    AAdManager? subscribedAds;
+
+    public override void OnOpen()
+    {
+        base.OnOpen();
+        ShowAmount();
+        // Opened again before it closed, it must still pay a video only once.
+        Subscribe();
+        if (buttonGetit != null) buttonGetit.Interactable = AdManagerFactory.GetAdManager().IsRewardedVideoAvailable();
+        if (ContentGO != null)
+        {
+            ContentGO.Transform.LocalScale = Vector3.Zero;
+            ContentGO.Transform.TweenScale(1, 0.25f).SetEase(Ease.OutBack);
+            if (ContentGO.GetComponent<CanvasGroup>() is { } content)
+            {
+                content.Alpha = 0;
+                content.TweenAlpha(1, 0.125f);
+            }
+        }
+        if (GetComponent<CanvasGroup>() is { } group)
+        {
+            Tween.Kill(group); // a close still fading out must not hide it again
+            group.TweenAlpha(1, 0.125f);
+        }
+        if (GetComponent<Canvas>() is { } canvas) canvas.SortingOrder = 10;
+    }
+
+    void Subscribe()
+    {
+        if (subscribedAds != null) return;
+        subscribedAds = AdManagerFactory.GetAdManager();
+        subscribedAds.RewardedAdsGetCoin += OnRewardAdsToGetMoney;
+    }
+
+    protected override void OnDisable()
+    {
+        if (subscribedAds == null) return;
+        subscribedAds.RewardedAdsGetCoin -= OnRewardAdsToGetMoney;
+        subscribedAds = null;
+    }
+
+    [Bindable]
+    public void OnButtonGetCoinClick() => HandleClicked();
+
+    public void HandleClicked()
+    {
+        if (AdManagerFactory.GetAdManager().ShowRewardedAd(AAdManager.VIEW_ADS_FOR_MONEY))
+            GameAnalytics.SendRewardedApiCalledToAttribution(RvUseCase.GetCoin);
+    }
+
+    public void OnRewardAdsToGetMoney(object? sender, AdPlacement placement)
+    {
+        var gm = GameManager.Instance;
+        gm.HandleUserCoinChanged(CoinChangeType.Earning, gm.GameConfig.coinVideoAdsOnGetMore);
+        if (buttonGetit != null) buttonGetit.Interactable = false;
+        TaskUtil.Schedule(this, OnClose, 0.5f);
+    }
+
+    void ShowAmount()
+    {
+        if (txtAmount != null) txtAmount.text = "+" + GameManager.Instance.GameConfig.coinVideoAdsOnGetMore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    [Bindable]
+    public override void OnClose()
+    {
+        ContentGO?.Transform.TweenScale(0.8f, 0.125f).SetEase(Ease.OutExpo);
+        if (GetComponent<CanvasGroup>() is { } group) group.TweenAlpha(0, 0.125f).OnComplete(() => base.OnClose());
+        else base.OnClose();
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Brindle.Ads;
+using Brindle.Analytics;
+using Brindle.Engine.Content;
+using Brindle.Engine.Scene;
+using Brindle.Engine.Tweening;
+using Brindle.Engine.Ui;
+
+namespace Brindle.Pike;
+
+/// <summary>The shop behind the coin counter's plus: free coins for a video, as often as the player likes while it is open.</summary>
+public sealed class ShopPopup : Popup
+{
+    public GameObject? ContentGO;
+    public Button? buttonGetit;
+    /// <summary>The amount on offer, written from the config at each opening.</summary>
+    public Text? txtAmount;
+
+    AAdManager? subscribedAds;
+
+    protected override void OnEnable()
+    {
+        subscribedAds = AdManagerFactory.GetAdManager();
+        subscribedAds.RewardedAdsGetCoin += OnRewardAdsToGetMoney;
+    }
+
+    protected override void OnDisable()
+    {
+        if (subscribedAds == null) return;
+        subscribedAds.RewardedAdsGetCoin -= OnRewardAdsToGetMoney;
+        subscribedAds = null;
+    }
+
+    public override void OnOpen()
+    {
+        base.OnOpen();
+        ShowAmount();
+        Menu.instance?.EnableCoinWithoutPlusIcon();
+        if (ContentGO != null)
+        {
+            ContentGO.Transform.LocalScale = Vector3.Zero;
+            ContentGO.Transform.TweenScale(1, 0.5f).SetEase(Ease.OutExpo);
+            if (ContentGO.GetComponent<CanvasGroup>() is { } content)
+            {
+                content.Alpha = 0;
+                content.TweenAlpha(1, 0.25f).SetDelay(0.25f);
+            }
+        }
+        if (GetComponent<CanvasGroup>() is { } group)
+        {
+            Tween.Kill(group);
+            group.TweenAlpha(1, 0.25f);
+        }
+        if (GetComponent<Canvas>() is { } canvas) canvas.SortingOrder = 5;
+    }
+
+    [Bindable]
+    public void OnButtonGetCoinClick()
+    {
+        if (AdManagerFactory.GetAdManager().ShowRewardedAd(AAdManager.VIEW_ADS_FOR_MONEY))
+            GameAnalytics.SendRewardedApiCalledToAttribution(RvUseCase.BuyCoin);
+    }
+
+    public void OnRewardAdsToGetMoney(object? sender, AdPlacement placement)
+    {
+        var gm = GameManager.Instance;
+        gm.HandleUserCoinChanged(CoinChangeType.Earning, gm.GameConfig.coinVideoAdsOnGetMore);
+    }
+
+    void ShowAmount()
+    {
+        if (txtAmount != null) txtAmount.text = "+" + GameManager.Instance.GameConfig.coinVideoAdsOnGetMore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    [Bindable]
+    public override void OnClose()
+    {
+        ContentGO?.Transform.TweenScale(0.8f, 0.25f).SetEase(Ease.OutExpo);
+        void Closed()
+        {
+            base.OnClose();
+            Menu.instance?.EnableCoinWithPlusIcon();
+        }
+        if (GetComponent<CanvasGroup>() is { } group) group.TweenAlpha(0, 0.25f).OnComplete(Closed);
+        else Closed();
+    }
+}
