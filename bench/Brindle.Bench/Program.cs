@@ -8,6 +8,18 @@ if (args.Length == 0 || args[0] == "frames")
     return 0;
 }
 
+if (args[0] == "startup")
+{
+    Brindle.Bench.Startup.StartupBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5);
+    return 0;
+}
+if (args[0] == "screens")
+{
+    Brindle.Bench.Startup.ScreenCompare.Run(args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "pike-screens"), 240);
+    return 0;
+}
+if (args[0] == "minimal-window") return Brindle.Bench.Startup.MinimalWindow.Run();
+
 var rest = args[0] == "bdn" ? args[1..] : args;
 if (rest.Length == 0) rest = ["--filter", "*"];
 BenchmarkSwitcher.FromAssembly(typeof(FrameHarness).Assembly).Run(rest);

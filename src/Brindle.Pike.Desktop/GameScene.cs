@@ -18,6 +18,7 @@ internal static class GameScene
             DataDirectory = o.DataDirectory,
             // Fast headless frames outrun a background load, so there the loading happens in the frame.
             RunInBackground = o.Fast ? work => work() : null,
+            BakeInBackground = !o.Headless,
             SingleLevel = level,
             Ads = ads =>
             {

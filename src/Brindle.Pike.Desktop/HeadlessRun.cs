@@ -31,14 +31,16 @@ internal sealed class HeadlessRun : IScriptHost
         {
             using var game = scene(new SceneContext(host.Runtime, options));
             var runner = script == null ? null : new ScriptRunner(script, run, options.ScriptFile!);
-            run.Loop(options.Frames, runner, options.Fast);
+            var timings = StartupTimings.FromEnvironment();
+            run.Loop(options.Frames, runner, options.Fast, timings);
+            timings?.Ended();
             if (PikeGame.Current is { ExitCode: not 0 } g) return g.ExitCode;
             return runner?.Failures > 0 ? 1 : 0;
         }
         finally { Console.CancelKeyPress -= stop; }
     }
 
-    void Loop(int? frameLimit, ScriptRunner? runner, bool fast)
+    void Loop(int? frameLimit, ScriptRunner? runner, bool fast, StartupTimings? timings)
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
@@ -55,6 +57,7 @@ internal sealed class HeadlessRun : IScriptHost
                 pointer = null;
             }
             host.Frame(dt);
+            timings?.FrameDrawn();
             frames++;
             if (frames >= frameLimit) break;
             // Headless, a finished script has nothing left to do.

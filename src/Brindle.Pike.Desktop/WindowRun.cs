@@ -23,6 +23,8 @@ internal static class WindowRun
             using var game = scene(new SceneContext(host.Runtime, options));
             var runner = script == null ? null : new ScriptRunner(script, host, options.ScriptFile!);
             long started = 0;
+            var timings = StartupTimings.FromEnvironment();
+            if (timings != null) host.FrameDrawn += timings.FrameDrawn;
             host.FrameStarting += dt =>
             {
                 runner?.Update(dt);
@@ -33,6 +35,7 @@ internal static class WindowRun
                 host.Quit();
             };
             host.Run();
+            timings?.Ended();
             if (host.ScreenshotFailures > 0) return 1;
             if (PikeGame.Current is { ExitCode: not 0 } g) return g.ExitCode;
             return runner?.Failures > 0 ? 1 : 0;

@@ -15,6 +15,9 @@ public sealed class GameOptions
     /// <summary>Where baked sprites are kept between runs; "sprite-cache" in the data folder when null.</summary>
     public string? BakeCacheDirectory { get; init; }
 
+    /// <summary>Bakes the screens' sprites on background threads during the loading bar (the window); otherwise each is baked when first drawn.</summary>
+    public bool BakeInBackground { get; init; }
+
     /// <summary>The key-value store; the SQLite file in the data folder when null.</summary>
     public IKeyValueStore? Store { get; init; }
 

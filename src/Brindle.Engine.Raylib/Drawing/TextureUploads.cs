@@ -8,7 +8,8 @@ namespace Brindle.Engine.Raylib.Drawing;
 
 /// <summary>
 /// GPU copies of engine textures: uploaded on first use, uploaded again when <see cref="ETexture.Version"/> moves,
-/// and freed once the engine texture has been collected (or when the window closes).
+/// and freed once the engine texture has been collected or released (or when the window closes). A texture
+/// that can make its pixels again lets go of them once uploaded, so they are not held twice.
 /// </summary>
 internal sealed class TextureUploads : IDisposable
 {
@@ -27,6 +28,7 @@ internal sealed class TextureUploads : IDisposable
     /// <summary>The GPU texture id for <paramref name="texture"/>, uploading it if needed.</summary>
     public uint Get(ETexture texture)
     {
+        texture.Released = false;
         if (texture.BackendHandle is Upload u && u.Uploads == this)
         {
             if (texture.BackendVersion != texture.Version) Refresh(u, texture);
@@ -36,18 +38,21 @@ internal sealed class TextureUploads : IDisposable
         uploads.Add(u);
         texture.BackendHandle = u;
         texture.BackendVersion = texture.Version;
+        texture.DropPixels();
         return u.Gpu.Id;
     }
 
-    /// <summary>Frees GPU copies of textures nobody holds any more; cheap, so it runs every few seconds.</summary>
+    /// <summary>Frees GPU copies of textures nobody holds or uses any more; cheap, so it runs every second.</summary>
     public void EndFrame()
     {
-        if (++framesSinceSweep < 300) return;
+        if (++framesSinceSweep < 60) return;
         framesSinceSweep = 0;
         for (int i = uploads.Count - 1; i >= 0; i--)
         {
-            if (uploads[i].Owner.TryGetTarget(out _)) continue;
+            bool alive = uploads[i].Owner.TryGetTarget(out var owner);
+            if (alive && !owner!.Released) continue;
             RL.UnloadTexture(uploads[i].Gpu);
+            if (alive && owner!.BackendHandle == uploads[i]) owner.BackendHandle = null;
             uploads.RemoveAt(i);
         }
     }

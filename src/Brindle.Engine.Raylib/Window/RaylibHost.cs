@@ -90,6 +90,9 @@ public sealed class RaylibHost : IPlatform, IScriptHost, IDisposable
     /// <summary>Raised before each frame with its length, before input is read (a script can set the pointer here).</summary>
     public event Action<double>? FrameStarting;
 
+    /// <summary>Raised after each frame has been drawn and shown.</summary>
+    public event Action? FrameDrawn;
+
     /// <summary>Runs frames until the window is closed or <see cref="Quit"/> is called.</summary>
     public void Run()
     {
@@ -122,6 +125,7 @@ public sealed class RaylibHost : IPlatform, IScriptHost, IDisposable
         }
         RL.EndDrawing();
         FrameCount++;
+        FrameDrawn?.Invoke();
     }
 
     void ReadInput()

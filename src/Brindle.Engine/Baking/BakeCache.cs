@@ -40,6 +40,9 @@ public sealed class BakeCache
 
     public string PathOf(string key) => Path.Combine(Folder, key[..2], key + ".bake");
 
+    /// <summary>True when an entry is there (it is checked only when read).</summary>
+    public bool Contains(string key) => File.Exists(PathOf(key));
+
     /// <summary>The cached pixels, or null when there is no entry or it does not check out.</summary>
     public byte[]? TryRead(string key, int width, int height)
     {

@@ -31,17 +31,29 @@ public sealed class VectorSprite
     /// <summary>The definition's text when read from a file: what <see cref="BakeCache"/> keys an entry on.</summary>
     public string? Source { get; init; }
 
-    /// <summary>The pixels from the cache when it holds them, else rasterised (and kept in the cache).</summary>
-    public Texture Bake(string? textureName = null, BakeCache? cache = null)
+    /// <summary>
+    /// A texture whose pixels are baked on first use (on whichever thread asks first): read from the cache
+    /// when it holds them, else rasterised and kept there.
+    /// </summary>
+    public Texture Bake(string? textureName = null, BakeCache? cache = null) => new(textureName ?? Name, Width, Height, () => Pixels(cache));
+
+    /// <summary>Bakes into the cache unless it already holds this sprite; false when there is no cache to keep it in.</summary>
+    public bool EnsureCached(BakeCache? cache)
+    {
+        if (cache == null || Source == null) return false;
+        var key = BakeCache.KeyOf(Source, Width, Height);
+        if (!cache.Contains(key)) cache.Write(key, Width, Height, ShapeRasterizer.Render(Width, Height, Layers));
+        return true;
+    }
+
+    byte[] Pixels(BakeCache? cache)
     {
         string? key = cache != null && Source != null ? BakeCache.KeyOf(Source, Width, Height) : null;
         var pixels = key != null ? cache!.TryRead(key, Width, Height) : null;
-        if (pixels == null)
-        {
-            pixels = ShapeRasterizer.Render(Width, Height, Layers);
-            if (key != null) cache!.Write(key, Width, Height, pixels);
-        }
-        return new Texture(textureName ?? Name, Width, Height, pixels);
+        if (pixels != null) return pixels;
+        pixels = ShapeRasterizer.Render(Width, Height, Layers);
+        if (key != null) cache!.Write(key, Width, Height, pixels);
+        return pixels;
     }
 
     public Sprite ToSprite(string? textureName = null, BakeCache? cache = null) => new(Name, Bake(textureName, cache), null, Pivot, PixelsPerUnit, Border);

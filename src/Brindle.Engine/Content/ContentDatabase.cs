@@ -16,17 +16,30 @@ public interface IContentContainer
     IEnumerable<string> PartNames { get; }
 }
 
+/// <summary>Loaded content that frees what it holds outside the managed heap (GPU copies) when the database releases it.</summary>
+public interface IReleasableContent
+{
+    void OnReleased();
+}
+
 /// <summary>
 /// Content by key: a path under the content folder with forward slashes, for example "sprites/ui/coin.json".
 /// A key may name a part of a file after '#' ("sprites/ui/pack.json#coin") when the file's importer makes
 /// an <see cref="IContentContainer"/>. Loads are cached (per file) until released. Thread-safe for loads
 /// from a background thread.
+/// A file loaded while another is being imported (a level's sprites) is held by that file; releasing the
+/// level releases what only it held, so a level's textures go with it. Files asked for directly are held
+/// until released by name.
 /// </summary>
 public sealed class ContentDatabase
 {
     readonly List<IContentImporter> importers = new();
     readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
     readonly object gate = new();
+    // File key -> the files that loaded it ("" for a direct load), and file key -> the files it loaded.
+    readonly Dictionary<string, HashSet<string>> holders = new(StringComparer.Ordinal);
+    readonly Dictionary<string, HashSet<string>> holds = new(StringComparer.Ordinal);
+    [ThreadStatic] static List<string>? importing;
 
     public ContentDatabase(string root) => Root = Path.GetFullPath(root);
 
@@ -61,19 +74,25 @@ public sealed class ContentDatabase
         int hash = key.IndexOf('#');
         if (hash >= 0) return LoadPart<T>(key[..hash], key[(hash + 1)..]);
         object? found;
-        lock (gate) cache.TryGetValue(key, out found);
+        lock (gate)
+        {
+            cache.TryGetValue(key, out found);
+            Hold(key);
+        }
         if (found == null)
         {
             var path = FullPath(key);
             if (!File.Exists(path)) throw new ContentException(key, "", "", "file not found");
             var importer = ImporterFor(key);
             if (importer == null) throw new ContentException(key, "", "", "no importer reads this kind of file");
+            (importing ??= new List<string>()).Add(key);
             try { found = importer.Import(key, path, this); }
             catch (ContentException) { throw; }
             catch (Exception e) when (e is IOException or FormatException or System.Text.Json.JsonException or InvalidDataException or ArgumentException or InvalidOperationException)
             {
                 throw new ContentException(key, "", "", e.Message);
             }
+            finally { importing.RemoveAt(importing.Count - 1); }
             lock (gate) cache[key] = found;
         }
         return found as T ?? throw new ContentException(key, "", "", $"is a {found.GetType().Name}, not a {typeof(T).Name}");
@@ -109,10 +128,51 @@ public sealed class ContentDatabase
         lock (gate) return cache.ContainsKey(FileKey(key));
     }
 
-    /// <summary>Forgets a loaded file (with all its parts); the next load reads the file again.</summary>
+    /// <summary>
+    /// Forgets a loaded file (with all its parts) and whatever it alone held; the next load reads the file
+    /// again. Released content that holds GPU copies is told, so they are freed.
+    /// </summary>
     public void Release(string key)
     {
-        lock (gate) cache.Remove(FileKey(key));
+        var released = new List<object>();
+        lock (gate) Forget(FileKey(key), released);
+        foreach (var content in released) Notify(content);
+    }
+
+    /// <summary>How many files hold this one (a direct load counts once); 0 when it is not held.</summary>
+    public int HolderCount(string key)
+    {
+        lock (gate) return holders.TryGetValue(FileKey(key), out var h) ? h.Count : 0;
+    }
+
+    void Hold(string key)
+    {
+        string holder = importing is { Count: > 0 } stack ? stack[^1] : "";
+        if (holder == key) return;
+        if (!holders.TryGetValue(key, out var h)) holders[key] = h = new HashSet<string>(StringComparer.Ordinal);
+        h.Add(holder);
+        if (holder.Length == 0) return;
+        if (!holds.TryGetValue(holder, out var children)) holds[holder] = children = new HashSet<string>(StringComparer.Ordinal);
+        children.Add(key);
+    }
+
+    void Forget(string key, List<object> released)
+    {
+        if (cache.Remove(key, out var content)) released.Add(content);
+        holders.Remove(key);
+        if (!holds.Remove(key, out var children)) return;
+        foreach (var child in children)
+        {
+            if (!holders.TryGetValue(child, out var h)) continue;
+            h.Remove(key);
+            if (h.Count == 0) Forget(child, released);
+        }
+    }
+
+    static void Notify(object content)
+    {
+        if (content is IReleasableContent r) r.OnReleased();
+        else if (content is Drawing.Sprite s) s.Texture.Released = true;
     }
 
     /// <summary>Every key under a folder with the given extension, sorted.</summary>

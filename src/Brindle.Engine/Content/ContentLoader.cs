@@ -27,6 +27,11 @@ public sealed class ContentLoader
 
     public ContentDatabase Database { get; }
 
+    [ThreadStatic] static bool backgroundThread;
+
+    /// <summary>True while a load is being read for <see cref="LoadAsync{T}"/> (off the main thread, unless the runner given runs inline).</summary>
+    public static bool IsBackgroundThread => backgroundThread;
+
     public bool IsLoading(string key) => inFlight.Keys.Any(k => k.Item1 == key);
 
     public LoadOperation<T> LoadAsync<T>(string key) where T : class
@@ -44,6 +49,8 @@ public sealed class ContentLoader
         lock (workGate) working++;
         runInBackground(() =>
         {
+            bool outer = backgroundThread;
+            backgroundThread = true;
             try
             {
                 var outcome = Load<T>(key);
@@ -51,6 +58,7 @@ public sealed class ContentLoader
             }
             finally
             {
+                backgroundThread = outer;
                 lock (workGate)
                 {
                     working--;

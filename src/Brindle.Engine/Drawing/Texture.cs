@@ -1,21 +1,75 @@
 namespace Brindle.Engine.Drawing;
 
-/// <summary>RGBA8 pixels (straight alpha, first row at the top). The backend uploads it on first use.</summary>
+/// <summary>
+/// RGBA8 pixels (straight alpha, first row at the top). The backend uploads it on first use. A texture made
+/// with a producer (a baked sprite) makes its pixels on first use, from any thread, and may drop them again
+/// once the backend holds a copy: they are made again if anyone asks.
+/// </summary>
 public sealed class Texture
 {
+    readonly Func<byte[]>? produce;
+    readonly object gate = new();
+    byte[]? pixels;
+
     public Texture(string name, int width, int height, byte[] pixels)
     {
         if (pixels.Length != width * height * 4) throw new ArgumentException($"Texture {name}: expected {width * height * 4} bytes, got {pixels.Length}");
         Name = name;
         Width = width;
         Height = height;
-        Pixels = pixels;
+        this.pixels = pixels;
+    }
+
+    /// <param name="produce">Makes the pixels (width × height × 4 bytes); called on first use and again after <see cref="DropPixels"/>.</param>
+    public Texture(string name, int width, int height, Func<byte[]> produce)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentException($"Texture {name}: must be at least 1×1");
+        Name = name;
+        Width = width;
+        Height = height;
+        this.produce = produce;
     }
 
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
+
+    /// <summary>The pixels, made now (on the calling thread) if they are not there yet.</summary>
+    public byte[] Pixels
+    {
+        get
+        {
+            var p = Volatile.Read(ref pixels);
+            if (p != null) return p;
+            lock (gate)
+            {
+                if (pixels != null) return pixels;
+                var made = produce!();
+                if (made.Length != Width * Height * 4) throw new InvalidOperationException($"Texture {Name}: made {made.Length} bytes, expected {Width * Height * 4}");
+                Volatile.Write(ref pixels, made);
+                return made;
+            }
+        }
+    }
+
+    /// <summary>True once the pixels are there (asking for them would not make them).</summary>
+    public bool IsReady => Volatile.Read(ref pixels) != null;
+
+    /// <summary>True when the pixels can be dropped and made again.</summary>
+    public bool CanDropPixels => produce != null;
+
+    /// <summary>Lets go of pixels that can be made again (the backend calls it once its copy is uploaded).</summary>
+    public void DropPixels()
+    {
+        if (produce == null) return;
+        lock (gate) pixels = null;
+    }
+
+    /// <summary>
+    /// Set when the content that made the texture has been released: the backend frees its copy at its next
+    /// sweep. Drawing the texture again clears it and uploads it again.
+    /// </summary>
+    public bool Released { get; set; }
 
     /// <summary>Bumped when <see cref="Pixels"/> change, so the backend uploads again.</summary>
     public int Version { get; private set; }

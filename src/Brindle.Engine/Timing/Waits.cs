@@ -6,8 +6,26 @@ namespace Brindle.Engine.Timing;
 /// </summary>
 public static class Wait
 {
-    public static WaitSeconds Seconds(float seconds) => new(seconds);
-    public static WaitRealSeconds RealSeconds(float seconds) => new(seconds);
+    // Waits are read once when yielded and never change, so one object per length serves every routine:
+    // a routine that waits the same time each loop allocates nothing after the first.
+    const int MaxShared = 512;
+    static readonly Dictionary<float, WaitSeconds> seconds = new();
+    static readonly Dictionary<float, WaitRealSeconds> realSeconds = new();
+
+    public static WaitSeconds Seconds(float seconds) => Shared(Wait.seconds, seconds, s => new WaitSeconds(s));
+    public static WaitRealSeconds RealSeconds(float seconds) => Shared(realSeconds, seconds, s => new WaitRealSeconds(s));
+
+    static T Shared<T>(Dictionary<float, T> table, float length, Func<float, T> make)
+    {
+        lock (table)
+        {
+            if (table.TryGetValue(length, out var wait)) return wait;
+            wait = make(length);
+            if (table.Count < MaxShared) table[length] = wait;
+            return wait;
+        }
+    }
+
     public static WaitUntil Until(Func<bool> condition) => new(condition);
 }
 

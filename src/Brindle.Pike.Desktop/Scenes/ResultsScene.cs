@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindle.Ads;
 using Brindle.Engine.Animation;
+using Brindle.Engine.Baking;
 using Brindle.Engine.Content;
 using Brindle.Engine.Content.Sprites;
 using Brindle.Engine.Maths;
@@ -45,7 +46,7 @@ public static class ResultsScene
     static IDisposable? Start(SceneContext context, Action<Stage> open)
     {
         var db = new ContentDatabase(context.ContentRoot);
-        Sprites.Register(db);
+        Sprites.UseBakeCache(db, new BakeCache(Path.Combine(context.Options.DataDirectory, "sprite-cache")));
         db.AddImporter(new SkeletonImporter());
         PikeContent.Database = db;
         SectionSettings.Store = new MemoryStore();

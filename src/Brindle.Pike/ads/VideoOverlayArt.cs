@@ -18,7 +18,8 @@ public static class VideoOverlayArt
 
     public static Sprite Get(string name)
     {
-        sprites ??= Sprites.Parse(Definition, File).ToDictionary(s => s.Name.Split('#')[^1]);
+        sprites ??= Sprites.Parse(Definition, File, Brindle.Pike.PikeContent.IsReady ? Sprites.CacheOf(Brindle.Pike.PikeContent.Database) : null)
+            .ToDictionary(s => s.Name.Split('#')[^1]);
         return sprites[name];
     }
 

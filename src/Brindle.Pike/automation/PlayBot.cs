@@ -79,6 +79,11 @@ public sealed class PlayBot : IInputProcessor
             Stop($"level {GameManager.Instance.levelDataNormal.Current + 1}: a passing pick led to the fail screen", failed: true);
             return;
         }
+        if (menu.introductionPopup is { content.ActiveSelf: true } intro && intro.IsOpening())
+        {
+            if (intro.nextButton is { ActiveInHierarchy: true } go) Tap(input, go);
+            return;
+        }
         if (menu.ratingPopup is { } rating && rating.IsOpening())
         {
             if (rating.ListButton.Count > 0 && rating.ContentGO is { ActiveInHierarchy: true } card && Settled(card)) Tap(input, rating.ListButton[^1]);

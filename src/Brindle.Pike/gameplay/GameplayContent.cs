@@ -12,7 +12,8 @@ public static class GameplayContent
             .Register<ClipController>()
             .Register<ActionController>()
             .Register<ActionLoopController>()
-            .Register<BrindleCharacterController>();
+            .Register<BrindleCharacterController>()
+            .Register<TutorialHint>();
         registry.AddCheck<ActionController>(CheckStep);
         return registry;
     }

@@ -9,6 +9,9 @@ public static class GameScreens
     {
         var menu = MenuScene.Build();
         var layer = MenuScene.PopupLayer(menu);
+        menu.levelPopup = Place(layer, LevelPopupScene.Build);
+        menu.tutorialController = Place(layer, TutorialScene.Build);
+        menu.introductionPopup = Place(layer, IntroductionPopupScene.Build);
         menu.winPopup = Place(layer, WinPopupScene.Build);
         menu.failPopup = Place(layer, FailPopupScene.Build);
         menu.settingPopup = Place(layer, SettingPopupScene.Build);

@@ -49,6 +49,8 @@ public sealed partial class Menu : Component
     public Popup? premiumPopup;
     public WinPremiumPopup? winPremiumPopup;
     public UnlockPremiumPopup? unlockPremiumPopup;
+    /// <summary>The first-play hint overlay, opened through the first level's content.</summary>
+    public TutorialController? tutorialController;
     public GameObject? panel;
     public UILoading? gameLoadingPopup;
 

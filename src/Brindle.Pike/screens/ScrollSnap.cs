@@ -152,7 +152,9 @@ public sealed class ScrollSnap : Component, IDragHandler, IEndDragHandler
 
     // ---- snapping
 
+    [Brindle.Engine.Content.Bindable]
     public void SnapToNext() => SnapToIndex(cellIndex + 1);
+    [Brindle.Engine.Content.Bindable]
     public void SnapToPrev() => SnapToIndex(cellIndex - 1);
 
     /// <summary>Glides to logical index <paramref name="layoutIndex"/> one cell at a time; each step announces itself.</summary>

@@ -40,6 +40,12 @@ public sealed class UILoading : Component
 
     void Finish()
     {
+        // The screens behind the bar are drawn from the next frame on: their sprites must be baked by then.
+        if (PikeGame.Current?.BakeQueue is { IsIdle: false })
+        {
+            TaskUtil.Schedule(this, Finish, 0.05f);
+            return;
+        }
         if (shouldSendFinishSignal) (finishLoadingEvent ?? Signals.Get<FinishLoadingEvent>()).Dispatch();
     }
 

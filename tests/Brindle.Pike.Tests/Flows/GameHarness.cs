@@ -35,7 +35,28 @@ public sealed class GameHarness : IDisposable
     public Menu Menu => Game.Menu;
     public GameManager Manager => GameManager.Instance;
 
-    public void Step(double seconds) => Host.Step(seconds);
+    /// <summary>While true, stepping taps on through a level's story page as soon as its button shows.</summary>
+    public bool PassIntroductions { get; set; } = true;
+
+    public void Step(double seconds)
+    {
+        if (!PassIntroductions) { Host.Step(seconds); return; }
+        double left = seconds;
+        while (left > 1e-9)
+        {
+            double dt = Math.Min(HeadlessHost.FrameSeconds, left);
+            Host.Frame(dt);
+            left -= dt;
+            PassIntroduction();
+        }
+    }
+
+    void PassIntroduction()
+    {
+        if (PassIntroductions && Menu.introductionPopup is { } intro && intro.IsOpening() && intro.nextButton is { ActiveInHierarchy: true } next
+            && next.Transform.LocalScale.X > 0.99f)
+            Tap(next);
+    }
 
     /// <summary>Steps frame by frame until the condition holds; false when it did not within the time.</summary>
     public bool StepUntil(Func<bool> condition, double maxSeconds = 30)
@@ -46,6 +67,7 @@ public sealed class GameHarness : IDisposable
             if (waited >= maxSeconds) return false;
             Host.Frame();
             waited += HeadlessHost.FrameSeconds;
+            PassIntroduction();
         }
         return true;
     }

@@ -13,6 +13,7 @@ public class MenuSceneTests : MenuTest
         nameof(Menu.failPopup), nameof(Menu.winPopup), nameof(Menu.levelPopup), nameof(Menu.comingSoonPopup), nameof(Menu.ratingPopup),
         nameof(Menu.shopPopup), nameof(Menu.roomPopup), nameof(Menu.giftPopup), nameof(Menu.introductionPopup), nameof(Menu.settingPopup),
         nameof(Menu.getCoinPopup), nameof(Menu.premiumPopup), nameof(Menu.winPremiumPopup), nameof(Menu.unlockPremiumPopup),
+        nameof(Menu.tutorialController),
     };
 
     // Filled while the menu runs, not by the scene.

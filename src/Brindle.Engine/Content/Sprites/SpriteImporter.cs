@@ -13,6 +13,12 @@ public sealed class SpriteImporter : IContentImporter
     /// <summary>Where baked sprites are kept between runs; none by default.</summary>
     public BakeCache? Cache { get; set; }
 
+    /// <summary>
+    /// Bakes sprites read on the main thread ahead of need. Without one they are baked on first use; sprites
+    /// read by a background load are baked right there, so the load lands ready to draw.
+    /// </summary>
+    public BakeQueue? Queue { get; set; }
+
     public bool CanImport(string key) =>
         key.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ||
         (key.StartsWith("sprites/", StringComparison.Ordinal) && key.EndsWith(".json", StringComparison.OrdinalIgnoreCase));
@@ -28,6 +34,14 @@ public sealed class SpriteImporter : IContentImporter
         }
         var (entries, isPack) = SpriteDefinitionReader.Read(File.ReadAllText(fullPath), key);
         var sprites = entries.Select(e => Build(e, key, isPack, db, Cache)).ToList();
+        var cache = Cache;
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var texture = sprites[i].Texture;
+            if (texture.IsReady) continue;
+            if (ContentLoader.IsBackgroundThread) _ = texture.Pixels;
+            else if (entries[i].Vector is { } vector) Queue?.Add(texture, () => vector.EnsureCached(cache));
+        }
         return isPack ? new SpritePack(sprites) : sprites[0];
     }
 

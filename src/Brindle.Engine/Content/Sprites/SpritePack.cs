@@ -3,7 +3,7 @@ using Brindle.Engine.Drawing;
 namespace Brindle.Engine.Content.Sprites;
 
 /// <summary>A sprite file with several named sprites; its sprites load as "file.json#name".</summary>
-public sealed class SpritePack : IContentContainer
+public sealed class SpritePack : IContentContainer, IReleasableContent
 {
     readonly Dictionary<string, Sprite> sprites;
     readonly List<string> order;
@@ -20,6 +20,13 @@ public sealed class SpritePack : IContentContainer
     public bool TryGet(string name, out Sprite sprite) => sprites.TryGetValue(name, out sprite!);
 
     IEnumerable<string> IContentContainer.PartNames => order;
+
+    /// <summary>Frees the GPU copies of the sprites baked for this file (an image's texture goes with its own file).</summary>
+    public void OnReleased()
+    {
+        foreach (var s in sprites.Values)
+            if (s.Texture.CanDropPixels) s.Texture.Released = true;
+    }
 
     bool IContentContainer.TryGetPart(string name, out object part)
     {

@@ -32,6 +32,23 @@ public static class Sprites
         }
     }
 
+    /// <summary>Bakes the database's sprites read on the main thread ahead of need on the queue's threads.</summary>
+    public static void UseBakeQueue(ContentDatabase db, BakeQueue? queue)
+    {
+        Register(db);
+        lock (registered)
+        {
+            registered.TryGetValue(db, out var importer);
+            importer!.Queue = queue;
+        }
+    }
+
+    /// <summary>The database's bake cache, if it has one.</summary>
+    public static BakeCache? CacheOf(ContentDatabase db)
+    {
+        lock (registered) return registered.TryGetValue(db, out var importer) ? importer.Cache : null;
+    }
+
     /// <summary>Loads (cached) the sprite at the key; throws <see cref="ContentException"/> naming the file, sprite path and field.</summary>
     public static Sprite Load(ContentDatabase db, string key)
     {

@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using Brindle.Engine.Baking;
+
+namespace Brindle.Pike.Desktop;
+
+/// <summary>
+/// With PIKE_TIMINGS=1 in the environment the program prints a line on standard output when the first frame
+/// is drawn, when the home screen first takes taps, and its peak memory as it ends; the start-up bench reads
+/// them as they come. Silent otherwise.
+/// </summary>
+internal sealed class StartupTimings
+{
+    bool firstFrame, homeReady;
+
+    public static StartupTimings? FromEnvironment() =>
+        Environment.GetEnvironmentVariable("PIKE_TIMINGS") == "1" ? new StartupTimings() : null;
+
+    /// <summary>Called once a frame has been drawn (in the window: after it reached the screen).</summary>
+    public void FrameDrawn()
+    {
+        if (!firstFrame)
+        {
+            firstFrame = true;
+            Print($"first-frame bakes={ShapeRasterizer.Renders}");
+        }
+        if (!homeReady && Menu.instance is { IsLoadingFinished: true, gameLoadingPopup: null })
+        {
+            homeReady = true;
+            Print("home-interactive");
+        }
+    }
+
+    public void Ended() =>
+        Print($"end peak-rss={PeakRssBytes()} cpu-ms={(long)Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds} " +
+              $"wall-ms={(long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds} bakes={ShapeRasterizer.Renders}");
+
+    static void Print(string what)
+    {
+        Console.Out.WriteLine($"pike-timing {what}");
+        Console.Out.Flush();
+    }
+
+    /// <summary>The process's high-water resident set (VmHWM) in bytes, or -1 where /proc is not there.</summary>
+    public static long PeakRssBytes()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), System.Globalization.CultureInfo.InvariantCulture) * 1024;
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return -1;
+    }
+}

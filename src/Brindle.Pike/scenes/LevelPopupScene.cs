@@ -1,0 +1,165 @@
+using System.Numerics;
+using Brindle.Engine.Maths;
+using Brindle.Engine.Scene;
+using Brindle.Engine.Ui;
+using static Brindle.Engine.Ui.Palette;
+using static Brindle.Pike.UiKit;
+
+namespace Brindle.Pike;
+
+/// <summary>
+/// Builds the level list: a dimmed screen, a panel whose ribbon names the chapter, a pager of chapter pages
+/// (nine day buttons in a grid and the escape-day button below), arrows, page dots and a close button.
+/// </summary>
+public static class LevelPopupScene
+{
+    const float PageW = 900, PageH = 1150, Cell = 262;
+    static readonly Color LockGrey = new(0.72f, 0.75f, 0.82f);
+
+    public static LevelPopup Build(Transform parent)
+    {
+        var root = PopupRoot(parent, "LevelPopup", MenuSorting.ResultPopups);
+        var popup = root.AddComponent<LevelPopup>();
+        popup.objectCanvasGroup = root.GetComponent<CanvasGroup>();
+        popup.objectCanvasGroup!.Alpha = 0;
+        Image(Fill(root.Transform, "Dim"), null, Navy.WithAlpha(0.7f));
+
+        var content = Node(root.Transform, "Content", 0, -30, 1000, 1640);
+        popup.ContentGO = content;
+        popup.contentCanvasGroup = Group(content);
+        var c = content.Transform;
+        var panel = Panel(c, "Panel", 0, 0, 1000, 1560, "ribbon_periwinkle", "");
+        popup.TextChapter = panel.Transform.Find("Ribbon/Title")!.GameObject.GetComponent<Text>();
+        popup.TextChapter!.FontSize = 54;
+        popup.TextChapter.Wrap = false;
+        popup.TextChapter.RectTransform.SizeDelta = new Vector2(720, 110);
+
+        var view = Node(c, "View", 0, -10, PageW, PageH);
+        Image(view, null, Color.White.WithAlpha(0), raycast: true);
+        Group(view);
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        var pages = Widgets.Node(view.Transform, "Pages", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(PageW, PageH), pivot: new Vector2(0, 0.5f));
+        pages.AddComponent<GridLayoutGroup>().CellSize = new Vector2(PageW, PageH);
+        scroll.Content = pages.RectTransform;
+        var snap = view.AddComponent<ScrollSnap>();
+        popup.scrollSnap = snap;
+        popup.tranContentGrouplevel = pages.Transform;
+        popup.goGroupLevel = new Template("ChapterPage", () => ChapterPage());
+        popup.goItemLevel = new Template("DayButton", () => DayButton());
+        popup.goItemLevelSpecial = new Template("EscapeButton", () => EscapeButton());
+
+        var dots = Node(c, "Dots", 0, -690, 600, 40);
+        var row = dots.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 26;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        popup.tranPageDots = dots.Transform;
+        popup.goPageDot = new Template("Dot", () => PageDot());
+
+        var prev = TapButton(c, "Prev", Buttons + "teal", -330, -690, 110, 110, snap, nameof(ScrollSnap.SnapToPrev));
+        Icon(prev.GameObject, "back", 0, 6, 72);
+        var next = TapButton(c, "Next", Buttons + "teal", 330, -690, 110, 110, snap, nameof(ScrollSnap.SnapToNext));
+        Icon(next.GameObject, "next", 0, 6, 72);
+        var close = TapButton(c, "Close", Buttons + "coral", 468, 748, 112, 112, popup, nameof(LevelPopup.OnCloseButtonClick));
+        Icon(close.GameObject, "close", 0, 6, 70);
+
+        root.SetActive(false);
+        return popup;
+    }
+
+    static GameObject ChapterPage()
+    {
+        var page = GameObject.CreateUi("ChapterPage");
+        page.RectTransform!.SizeDelta = new Vector2(PageW, PageH);
+        page.AddComponent<LayoutElement>();
+        var grid = Node(page.Transform, "Days", 0, 150, 3 * Cell + 2 * 36, 3 * Cell + 2 * 36);
+        var layout = grid.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new Vector2(Cell, Cell);
+        layout.Spacing = new Vector2(36, 36);
+        layout.Constraint = GridConstraint.FixedColumnCount;
+        layout.ConstraintCount = 3;
+        Node(page.Transform, "Escape", 0, -420, 858, 250);
+        return page;
+    }
+
+    /// <summary>The root takes the tap in every look; the looks are its children.</summary>
+    static (GameObject root, ItemLevel item) ButtonRoot(string name, float w, float h)
+    {
+        var go = GameObject.CreateUi(name);
+        go.RectTransform!.SizeDelta = new Vector2(w, h);
+        var hit = Image(go, null, Color.White.WithAlpha(0), raycast: true);
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = hit;
+        var press = go.AddComponent<BaseButton>();
+        button.onClick.AddListener(press.ButtonClick);
+        var item = go.AddComponent<ItemLevel>();
+        press.completedAnimCallback.Add(item, nameof(ItemLevel.OnItemClicked));
+        return (go, item);
+    }
+
+    static GameObject DayButton()
+    {
+        var (go, item) = ButtonRoot("Day", Cell, Cell);
+        var t = go.Transform;
+        float s = Cell - 8;
+
+        var locked = Picture(t, "Lock", Ui + "button_white.json", 0, 0, s, s, sliced: true);
+        locked.Color = LockGrey;
+        Picture(locked.Transform, "Icon", MenuArt.Icon("lock"), 0, 22, 120, 120);
+        item.txtLevelLock = Label(locked.Transform, "Number", "", 44, Navy.WithAlpha(0.6f), 0, -78, 200, 60);
+        item.GOLock = locked.GameObject;
+
+        var open = Picture(t, "Unlock", Ui + "button_blue.json", 0, 0, s, s, sliced: true);
+        item.imageLevel = Picture(open.Transform, "Thumb", Ui + "star.json", 0, 8, 150, 150);
+        var badge = Picture(open.Transform, "Badge", Ui + "button_white.json", 72, -74, 96, 82, sliced: true);
+        badge.Color = Navy;
+        item.txtLevel = Label(badge.Transform, "Number", "", 46, White, 0, 4, 90, 70);
+        item.goPassed = Picture(open.Transform, "Done", Ui + "mark_success.json", 84, 84, 78, 78).GameObject;
+        item.GOUnlock = open.GameObject;
+
+        var during = Picture(t, "Current", Ui + "button_mustard.json", 0, 0, s, s, sliced: true);
+        item.txtLevelDuring = Label(during.Transform, "Number", "", 120, White, 0, 22, 220, 140, outlined: true);
+        Label(during.Transform, "Play", "PLAY", 40, Navy, 0, -78, 200, 50);
+        item.GODuring = during.GameObject;
+        return go;
+    }
+
+    static GameObject EscapeButton()
+    {
+        var (go, item) = ButtonRoot("EscapeDay", 850, 240);
+        var t = go.Transform;
+
+        var locked = Picture(t, "Lock", Ui + "button_white.json", 0, 0, 840, 230, sliced: true);
+        locked.Color = LockGrey;
+        Picture(locked.Transform, "Icon", MenuArt.Icon("lock"), -300, 14, 130, 130);
+        Label(locked.Transform, "Title", "ESCAPE DAY", 60, Navy.WithAlpha(0.6f), 60, 14, 520, 90);
+        item.txtLevelLock = Label(locked.Transform, "Number", "", 40, Navy.WithAlpha(0.6f), 60, -56, 300, 50);
+        item.GOLock = locked.GameObject;
+
+        var open = Picture(t, "Unlock", Ui + "button_gold.json", 0, 0, 840, 230, sliced: true);
+        item.imageLevel = Picture(open.Transform, "Thumb", MenuArt.Icon("crown"), -300, 12, 170, 170);
+        Label(open.Transform, "Title", "ESCAPE DAY", 64, White, 70, 30, 520, 90, outlined: true);
+        item.txtLevel = Label(open.Transform, "Number", "", 44, Navy, 70, -50, 300, 56);
+        item.goPassed = Picture(open.Transform, "Done", Ui + "mark_success.json", 372, 74, 80, 80).GameObject;
+        item.GOUnlock = open.GameObject;
+
+        var during = Picture(t, "Current", Ui + "button_coral.json", 0, 0, 840, 230, sliced: true);
+        Picture(during.Transform, "Icon", MenuArt.Icon("crown"), -300, 14, 150, 150);
+        Label(during.Transform, "Title", "ESCAPE DAY", 64, White, 70, 30, 520, 90, outlined: true);
+        item.txtLevelDuring = Label(during.Transform, "Number", "", 44, White, 70, -50, 300, 56, outlined: true);
+        item.GODuring = during.GameObject;
+        return go;
+    }
+
+    static GameObject PageDot()
+    {
+        var dot = GameObject.CreateUi("Dot");
+        dot.RectTransform!.SizeDelta = new Vector2(34, 34);
+        dot.AddComponent<LayoutElement>();
+        Image(dot, Ui + "button_white.json", Navy.WithAlpha(0.25f), sliced: true);
+        var on = Picture(dot.Transform, "On", Ui + "button_white.json", 0, 0, 34, 34, sliced: true);
+        on.Color = Mustard;
+        on.GameObject.SetActive(false);
+        return dot;
+    }
+}
