@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brindle.Core;
 using Brindle.Engine.Content;
 using Brindle.Engine.Scene;
 using Brindle.Engine.Tweening;
@@ -23,24 +22,16 @@ public sealed class TutorialController : Popup
 
     CanvasGroup? Group => GetComponent<CanvasGroup>();
 
-    protected override void OnEnable()
-    {
-        Signals.Get<ChooseFailItem>().AddListener(OnItemChosen);
-        Signals.Get<ChooseSuccessItem>().AddListener(OnItemChosen);
-    }
+    bool sawOffer;
 
-    protected override void OnDisable()
-    {
-        Signals.Get<ChooseFailItem>().RemoveListener(OnItemChosen);
-        Signals.Get<ChooseSuccessItem>().RemoveListener(OnItemChosen);
-    }
-
-    void OnItemChosen(int _) => OnClose();
-
-    // The hints belong to the level on screen: leaving it (home, a result screen) takes them away.
+    // A pick closes the hints (the tap itself, not the end of its clip), and so does leaving the level.
     protected override void Update()
     {
-        if (closing == null && Menu.instance?.UIGamePlay is { ActiveInHierarchy: false }) OnClose();
+        if (closing != null || Menu.instance is not { } menu) return;
+        if (menu.UIGamePlay is { ActiveInHierarchy: false }) { OnClose(); return; }
+        if (menu.selectStagePopup is not { isShow: true } panel) return;
+        if (!panel.isClick) sawOffer = true;
+        else if (sawOffer) OnClose();
     }
 
     [Bindable]
@@ -91,6 +82,7 @@ public sealed class TutorialController : Popup
     // Every opening starts from the full size: a closing cut short must not leave it small.
     void Reopen()
     {
+        sawOffer = false;
         Tween.Kill(this);
         closing = null;
         base.OnOpen();
