@@ -37,6 +37,10 @@ public sealed record Options
     public float? AdLatency { get; init; }
     public float? AdFillRate { get; init; }
     public float? AdVideoLength { get; init; }
+    /// <summary>Seconds of play for the monkey (random taps, drags and Escape, with checks after each step).</summary>
+    public double? MonkeySeconds { get; init; }
+    /// <summary>The monkey's seed; the same seed makes the same steps.</summary>
+    public int Seed { get; init; } = 1;
     /// <summary>A WAV file that everything the game plays is mixed into (window or headless).</summary>
     public string? AudioOut { get; init; }
 
@@ -62,6 +66,9 @@ public sealed record Options
           --ad-latency S       seconds the local rewarded-video service takes to load a video
           --ad-fill-rate R     share of video loads that succeed, 0 to 1 (0 makes every load fail)
           --ad-video-length S  length of a rewarded video in seconds
+          --monkey SECONDS     headless: tap, drag and press Escape at random for SECONDS of play, checking the
+                               game after each step; exit 1 with the seed and the steps at the first breach
+          --seed N             the monkey's seed (default 1)
           --audio-out FILE     mix everything the game plays into a WAV file (works without a sound device)
           --help               show this text
         """;
@@ -78,6 +85,8 @@ public sealed record Options
         int? bot = null, stage = null, pick = null;
         bool watch = false;
         float? adLatency = null, adFill = null, adLength = null;
+        double? monkey = null;
+        int seed = 1;
         string? audioOut = null;
 
         for (int i = 0; i < args.Count; i++)
@@ -128,6 +137,8 @@ public sealed record Options
                 case "--ad-latency": adLatency = ParseSeconds(name, Value("seconds")); break;
                 case "--ad-fill-rate": adFill = ParseRate(Value("a share from 0 to 1")); break;
                 case "--ad-video-length": adLength = ParseSeconds(name, Value("seconds")); break;
+                case "--monkey": monkey = ParseSeconds(name, Value("seconds of play")); break;
+                case "--seed": seed = ParseSeed(Value("a whole number")); break;
                 case "--audio-out": audioOut = Value("a WAV file name"); break;
                 default:
                     throw new OptionsException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
@@ -138,6 +149,8 @@ public sealed record Options
             throw new OptionsException("--screenshot needs a window; it cannot be used with --headless");
         if (watch && level == null)
             throw new OptionsException("--watch needs --level FILE: it reloads that level");
+        if (monkey != null && (bot != null || script != null || screenshot != null))
+            throw new OptionsException("--monkey plays by itself: it cannot be used with --bot, --script or --screenshot");
         if (script != null && !File.Exists(script))
             throw new OptionsException($"script file '{script}' does not exist");
 
@@ -145,7 +158,7 @@ public sealed record Options
         {
             // An empty folder is left as given: the program refuses it with a clear line of its own.
             DataDirectory = dataDir is { } d && string.IsNullOrWhiteSpace(d) ? d : Path.GetFullPath(dataDir ?? DefaultDataDirectory(env)),
-            Headless = headless,
+            Headless = headless || monkey != null,
             ScreenshotFile = screenshot,
             Frames = frames ?? (screenshot != null ? DefaultScreenshotFrames : null),
             ScriptFile = script,
@@ -158,10 +171,12 @@ public sealed record Options
             Pick = pick,
             BotLevels = bot,
             ValidateContent = validate,
-            Fast = fast || (bot != null && headless),
+            Fast = fast || (bot != null && headless) || monkey != null,
             AdLatency = adLatency,
             AdFillRate = adFill,
             AdVideoLength = adLength,
+            MonkeySeconds = monkey,
+            Seed = seed,
             AudioOut = audioOut,
         };
     }
@@ -208,6 +223,10 @@ public sealed record Options
     static float ParseSeconds(string option, string text) =>
         float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float v) && v >= 0 && float.IsFinite(v)
             ? v : throw new OptionsException($"{option} needs seconds (0 or more), not '{text}'");
+
+    static int ParseSeed(string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)
+            ? n : throw new OptionsException($"--seed needs a whole number, not '{text}'");
 
     static float ParseRate(string text) =>
         float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float v) && v >= 0 && v <= 1

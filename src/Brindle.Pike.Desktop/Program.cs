@@ -17,6 +17,7 @@ public static class Program
         SceneRegistry.Register("gallery", GalleryScene.Start);
         SceneRegistry.Register("video-ad", c => VideoAdDemo.Start(c.ContentRoot));
         ResultsScene.Register();
+        RoomPreviews.Register();
     }
 
     /// <summary>Files the game writes in the data folder; a folder in their place is refused at start.</summary>

@@ -19,6 +19,8 @@ internal static class ValidateContent
         var problems = ContentValidator.ValidateAll(db).Select(p => p.ToString()).ToList();
         // The configuration's own checks too (a room config without the decor tutorial's option, for one).
         problems.AddRange(PikeConfigs.Load(db).Problems.Select(p => p.Message));
+        foreach (var key in SoundController.Keys.All)
+            if (!db.Exists(key)) problems.Add($"{key}: the game plays this sound, but the file is missing");
         foreach (var p in problems) Console.WriteLine(p);
         WriteLevelReports(db, Console.Out);
         Console.WriteLine(problems.Count == 0 ? "content is valid" : $"{problems.Count} problem(s) in the content");

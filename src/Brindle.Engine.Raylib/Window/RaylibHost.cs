@@ -34,12 +34,17 @@ public sealed class RaylibHost : IPlatform, IScriptHost, IDisposable
     public RaylibHost(RaylibHostOptions options)
     {
         DataDirectory = options.DataDirectory;
-        if (DisplayCheck.Problem() is { } problem) throw new WindowUnavailableException(problem);
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
-        RL.SetConfigFlags(flags);
-        RL.InitWindow(options.Width, options.Height, options.Title);
+        var (display, problem) = DisplayCheck.Open();
+        if (problem != null) throw new WindowUnavailableException(problem);
+        try
+        {
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            var flags = ConfigFlags.ResizableWindow;
+            if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
+            RL.SetConfigFlags(flags);
+            RL.InitWindow(options.Width, options.Height, options.Title);
+        }
+        finally { DisplayCheck.Release(display); }
         if (!RL.IsWindowReady())
             throw new WindowUnavailableException("raylib found no usable display (set DISPLAY, or run under xvfb-run on a server)");
         RL.SetExitKey(KeyboardKey.Null);

@@ -52,7 +52,14 @@ public static class ScriptParser
                     throw Bad($"'wait' needs a number of seconds (0 or more), got '{rest}'");
                 return new ScriptStep(ScriptCommand.Wait, n, Seconds: seconds);
             case "tap":
-                if (rest.Length == 0) throw Bad("'tap' needs the path of an object, for example 'tap Canvas/Play'");
+                if (rest.Length == 0) throw Bad("'tap' needs the path of an object or a point, for example 'tap Canvas/Play' or 'tap 540 1600'");
+                var xy = rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+                if (xy.Length == 2 && TryNumber(xy[0], out var x) && TryNumber(xy[1], out var y))
+                {
+                    if (x < 0 || y < 0 || x > ScriptStep.ReferenceSize.X || y > ScriptStep.ReferenceSize.Y)
+                        throw Bad($"'tap {rest}' is off the screen: a point is X 0..1080 and Y 0..1920, from the top left");
+                    return new ScriptStep(ScriptCommand.Tap, n, Argument: rest, Point: new Vector2((float)x, (float)y));
+                }
                 return new ScriptStep(ScriptCommand.Tap, n, Argument: rest);
             case "drag":
                 var parts = rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);

@@ -124,6 +124,12 @@ public sealed class ScriptRunner
     /// <summary>Finds the step's object on screen; after the timeout the step is logged and given up.</summary>
     bool TryLocate(ScriptStep step, double dt, out Vector2 position, out bool givenUp)
     {
+        if (step.Point is { } point)
+        {
+            givenUp = false;
+            position = point / ScriptStep.ReferenceSize * host.Runtime.Platform.ScreenSize;
+            return true;
+        }
         givenUp = false;
         var problem = Locate(step.Argument, out position);
         if (problem == null) return true;

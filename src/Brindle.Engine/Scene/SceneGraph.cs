@@ -41,6 +41,13 @@ public sealed class SceneGraph
     {
         var parts = path.Split('/', 2, StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length == 0) return null;
+        if (parts[0].EndsWith(']'))
+        {
+            var root = Transform.FindChild(roots.Select(r => r.Transform), parts[0]);
+            if (root == null) return null;
+            return parts.Length == 1 ? root.GameObject : root.Find(parts[1])?.GameObject;
+        }
+        // Several roots may share a name: the first one that holds the rest of the path answers.
         foreach (var r in roots)
         {
             if (r.Name != parts[0] || r.destroyQueued) continue;

@@ -146,13 +146,35 @@ public class Transform
         var t = this;
         foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
         {
-            Transform? next = null;
-            foreach (var c in t.children)
-                if (c.GameObject.Name == part && !c.GameObject.destroyQueued) { next = c; break; }
+            var next = FindChild(t.children, part);
             if (next == null) return null;
             t = next;
         }
         return t;
+    }
+
+    /// <summary>
+    /// The child named <paramref name="part"/>; <c>Name[i]</c> picks the i-th (from 0) of the children that share
+    /// that name, as repeated cards and items do.
+    /// </summary>
+    internal static Transform? FindChild(IEnumerable<Transform> children, string part)
+    {
+        var (name, index) = SplitIndex(part);
+        foreach (var c in children)
+        {
+            if (c.GameObject.Name != name || c.GameObject.destroyQueued) continue;
+            if (index-- == 0) return c;
+        }
+        return null;
+    }
+
+    static (string Name, int Index) SplitIndex(string part)
+    {
+        int open = part.LastIndexOf('[');
+        if (open > 0 && part.EndsWith(']')
+            && int.TryParse(part.AsSpan(open + 1, part.Length - open - 2), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int i))
+            return (part[..open], i);
+        return (part, 0);
     }
 
     public IEnumerable<Transform> Descendants()

@@ -15,6 +15,15 @@ public interface IKeyValueStore
     {
         foreach (var (key, value) in entries) SetString(key, value);
     }
+    /// <summary>Stores a copy of the value under <paramref name="from"/>, of whatever kind, under <paramref name="to"/>.</summary>
+    void CopyValue(string from, string to)
+    {
+        // Stores that know their rows copy them as they are; here each typed read is tried with two defaults.
+        const string none = "\0none";
+        if (GetString(from, none) is var text && !ReferenceEquals(text, none)) SetString(to, text);
+        else if (GetInt(from, int.MinValue) == GetInt(from, int.MaxValue)) SetInt(to, GetInt(from));
+        else SetFloat(to, GetFloat(from));
+    }
     /// <summary>Every key currently stored, in no particular order.</summary>
     IReadOnlyCollection<string> Keys { get; }
 }

@@ -13,4 +13,5 @@ public sealed class MemoryStore : IKeyValueStore
     public void SetInt(string key, int value) => values[key] = value;
     public void SetFloat(string key, float value) => values[key] = value;
     public void SetString(string key, string value) => values[key] = value;
+    public void CopyValue(string from, string to) => values[to] = values[from];
 }

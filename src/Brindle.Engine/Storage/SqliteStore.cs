@@ -188,6 +188,19 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         foreach (var (key, value) in entries) values[key] = value;
     }
 
+    /// <summary>Copies the row as it is in the file, so even a kind this build cannot read is kept whole.</summary>
+    public void CopyValue(string from, string to)
+    {
+        ArgumentNullException.ThrowIfNull(to);
+        if (!TryGet(from, out var value)) throw new KeyNotFoundException(from);
+        using var copy = connection.CreateCommand();
+        copy.CommandText = "INSERT OR REPLACE INTO kv (key, kind, value) SELECT $to, kind, value FROM kv WHERE key = $from";
+        copy.Parameters.AddWithValue("$to", to);
+        copy.Parameters.AddWithValue("$from", from);
+        copy.ExecuteNonQuery();
+        values[to] = value!;
+    }
+
     bool TryGet(string key, out object? value)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -48,9 +48,8 @@ public sealed class ConfigReader
 
     public void Report(string path, string field, string problem)
     {
-        var e = new ContentException(Key, path, field, problem);
-        problems.Add(e);
-        Log.Problem(e.Message);
+        // Collected, not logged: the game logs every configuration problem once at start-up.
+        problems.Add(new ContentException(Key, path, field, problem));
     }
 
     /// <summary>True for an object; anything else is reported.</summary>

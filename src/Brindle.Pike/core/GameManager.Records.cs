@@ -28,6 +28,12 @@ public partial class GameManager
     {
         levelDataNormal = new LevelData(gameConfig.levelNormalCount);
         var stored = SectionSettings.ReadRecord<LevelData>(SectionSettings.DataLevelNormalKey);
+        // Fitted to a guessed level count, the player's progress would be cut down for good: leave it as it is.
+        if (!levelCountKnown)
+        {
+            if (stored != null) levelDataNormal = stored;
+            return;
+        }
         if (stored == null)
         {
             SaveDataLevelNormal();

@@ -25,6 +25,8 @@ public partial class GameManager : Component
     public List<RoomObjectConfig> roomObjectConfigs = new();
     public List<PremiumDataConfig> premiumDataConfigs = new();
     public List<IntroductionConfig> introConfigs = new();
+    /// <summary>False when the level count is a guess (no level files): the level record is then left as stored.</summary>
+    public bool levelCountKnown = true;
 
     // Run time.
     public GameState currentState;
@@ -63,6 +65,7 @@ public partial class GameManager : Component
         roomObjectConfigs = configs.roomObjectConfigs;
         premiumDataConfigs = configs.premiumDataConfigs;
         introConfigs = configs.introConfigs;
+        levelCountKnown = configs.LevelCountKnown;
     }
 
     protected override void Awake()

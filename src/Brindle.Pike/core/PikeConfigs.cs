@@ -24,16 +24,21 @@ public sealed class PikeConfigs
 
     public List<ContentException> Problems { get; } = new();
 
+    /// <summary>False when no level file was found: the level count is then a guess, and no level record is written from it.</summary>
+    public bool LevelCountKnown { get; set; } = true;
+
     public static PikeConfigs Load(ContentDatabase db)
     {
         var c = new PikeConfigs();
         c.gameConfig = ReadGame(new ConfigReader(db, GameKey, c.Problems));
-        LevelFiles.Scan(db).ApplyTo(c.gameConfig, ConfiguredLevelCount(db), GameKey, c.Problems);
+        var levelFiles = LevelFiles.Scan(db);
+        levelFiles.ApplyTo(c.gameConfig, ConfiguredLevelCount(db), GameKey, c.Problems);
         c.levelSpriteConfig = ReadLevelSprites(new ConfigReader(db, LevelSpritesKey, c.Problems));
         c.roomObjectConfigs = ReadRoom(new ConfigReader(db, RoomKey, c.Problems));
         c.premiumDataConfigs = ReadPremium(new ConfigReader(db, PremiumKey, c.Problems));
         c.introConfigs = ReadIntro(new ConfigReader(db, IntroKey, c.Problems));
         c.buildSettings = ReadBuild(new ConfigReader(db, BuildKey, c.Problems));
+        ConfigChecks.Run(c, db, levelFiles.Count);
         return c;
     }
 

@@ -71,19 +71,35 @@ public static class SectionSettings
     public static T? ReadRecord<T>(string key) where T : class
     {
         if (!Store.HasKey(key)) return null;
-        var text = Store.GetString(key, "");
-        if (RecordText.TryRead<T>(text, out var record, out var problem)) return record;
+        var text = Store.GetString(key, NotText);
+        bool isText = !ReferenceEquals(text, NotText);
+        string problem = "it is not stored as a text";
+        if (isText && RecordText.TryRead<T>(text, out var record, out problem)) return record;
         // A record that is not rewritten at start-up (the room) stays unreadable until its first save: keep one copy only.
-        var kept = Store.Keys.FirstOrDefault(k => k.StartsWith(key + CorruptInfix, StringComparison.Ordinal) && Store.GetString(k, "") == text);
+        var kept = Store.Keys.FirstOrDefault(k => k.StartsWith(key + CorruptInfix, StringComparison.Ordinal) && SameValue(k, key));
         if (kept != null)
         {
-            Log.Problem($"Saved record \"{key}\" still cannot be read ({problem}); its text is kept under \"{kept}\" and the record starts afresh");
+            Log.Problem($"Saved record \"{key}\" still cannot be read ({problem}); its value is kept under \"{kept}\" and the record starts afresh");
             return null;
         }
         var copyKey = CorruptCopyKey(key);
-        Write(copyKey, text);
-        Log.Problem($"Saved record \"{key}\" could not be read ({problem}); its text is kept under \"{copyKey}\" and the record starts afresh");
+        // A text is kept like any write (retried if refused); a value of another kind is copied as it is stored.
+        if (isText) Write(copyKey, text);
+        else if (!TryWrite($"\"{copyKey}\"", () => Store.CopyValue(key, copyKey), report: true)) return null;
+        Log.Problem($"Saved record \"{key}\" could not be read ({problem}); its value is kept under \"{copyKey}\" and the record starts afresh");
         return null;
+    }
+
+    // Read back by reference: no stored text is this very string.
+    static readonly string NotText = new(['\0', 'n', 'o', 't']);
+
+    static bool SameValue(string a, string b)
+    {
+        var (ta, tb) = (Store.GetString(a, NotText), Store.GetString(b, NotText));
+        if (ReferenceEquals(ta, NotText) != ReferenceEquals(tb, NotText)) return false;
+        if (!ReferenceEquals(ta, NotText)) return ta == tb;
+        return Store.GetInt(a, int.MinValue) == Store.GetInt(b, int.MinValue) && Store.GetInt(a, int.MaxValue) == Store.GetInt(b, int.MaxValue)
+            && BitConverter.SingleToInt32Bits(Store.GetFloat(a, -0f)) == BitConverter.SingleToInt32Bits(Store.GetFloat(b, -0f));
     }
 
     /// <summary>Writes the whole record as one text under its key.</summary>

@@ -131,9 +131,12 @@ public sealed partial class ActionController : Component
         if (animationGO != null) animationGO.TimeScale = timeScaleAnim;
     }
 
+    /// <summary>Ends the shake and continues. The shake is completed, not just killed, so its object is back where it started
+    /// (a shake stopped on its last frame would leave the world a pixel off and show a seam at the screen's edge).</summary>
     [Bindable]
     public void OnCompletedShake()
     {
+        tweener?.Complete();
         tweener?.Kill();
         tweener = null;
         InvokeCallBack();

@@ -32,6 +32,7 @@ public sealed class GiftPopup : Popup, IGiftHandOver
     public Tween? tweener;
 
     AAdManager? subscribedAds;
+    const float OverWinShade = 0.8f;
 
     static Menu? Menu => Menu.instance;
     static GameManager Gm => GameManager.Instance;
@@ -197,7 +198,8 @@ public sealed class GiftPopup : Popup, IGiftHandOver
         if (dim == null) return;
         Tween.Kill(dim);
         if (alpha <= 0) dim.Color = dim.Color.WithAlpha(0);
-        else if (overWin) dim.TweenAlpha(alpha, 0.25f);
+        // The win screen's own dimming lies under it, so its cards need a deeper shade to step back.
+        else if (overWin) dim.TweenAlpha(Math.Max(alpha, OverWinShade), 0.25f);
     }
 
     static CanvasGroup? Group(GameObject? go) => go?.GetComponent<CanvasGroup>();

@@ -148,8 +148,13 @@ public sealed class RoomMainController : Component
         if (SoundController.instance is { } sound) sound.PlayRandomSfx(sound.DecorTransform);
     }
 
-    /// <summary>Lifts the room above the room popup.</summary>
-    public void OnShowUIRoom() => MoveCamera(-4, 0.5f);
+    /// <summary>
+    /// Lifts the room above the room popup: 4 units on a 9:16 screen, the same share of the view on others, so a
+    /// squat screen (a smaller view) does not push the top of the cell out of sight.
+    /// </summary>
+    public void OnShowUIRoom() => MoveCamera(-4 * ViewScale, 0.5f);
+
+    float ViewScale => roomCamera == null || roomCamera.OrthographicSize <= 0 ? 1 : roomCamera.OrthographicSize / 9.6f;
 
     public void OnHideUIRoom() => MoveCamera(0, 0.25f);
 

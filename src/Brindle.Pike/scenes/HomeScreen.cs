@@ -101,7 +101,9 @@ public static class HomeScreen
     /// <summary>The logo, with the hero popping up behind its top-right corner and cheering.</summary>
     static GameObject BuildLogo(Transform t)
     {
-        var logo = UiKit.Node(t, "Logo", Top, new Vector2(0, -440), new Vector2(760, 370));
+        // The frame is what the screen fit scales and places; the logo inside it has its own entry animation.
+        var frame = UiKit.Node(t, "LogoFrame", Top, new Vector2(0, Menu.LogoTallY), new Vector2(760, 370));
+        var logo = UiKit.Fill(frame.Transform, "Logo");
         var hero = MenuWidgets.Hero(logo.Transform, "Hero", new Vector2(0.5f, 0.5f), new Vector2(245, 22), 0.56f, "cheer");
         if (hero != null) hero.Transform.LocalEulerAngles = new Vector3(0, 0, -10);
         var art = UiKit.Fill(logo.Transform, "Art");

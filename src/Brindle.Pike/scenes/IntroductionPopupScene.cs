@@ -7,7 +7,7 @@ namespace Brindle.Pike;
 
 /// <summary>
 /// Builds the story page: a full-screen background, the page (two pictures) that the popup scales on wide
-/// screens, the speech box with the typed story, the next button above the box's right end, a page-wide tap
+/// screens, the speech box with the typed story, the next button on the box's top edge at its right end, a page-wide tap
 /// area, and the title card.
 /// </summary>
 public static class IntroductionPopupScene
@@ -51,7 +51,6 @@ public static class IntroductionPopupScene
         popup.txtInfo = text;
 
         var next = TapButton(r, "Next", Ui + "button_green.json", 320, -600, 260, 140, popup, nameof(IntroductionPopup.OnClickButtonClose));
-        ((RectTransform)next.Transform).Pivot = new System.Numerics.Vector2(0.5f, 1);
         Label(next.Transform, "Text", "GO!", 60, White, -24, 8, 180, 100, outlined: true);
         Icon(next.GameObject, "next", 78, 8, 64);
         popup.nextButton = next.GameObject;

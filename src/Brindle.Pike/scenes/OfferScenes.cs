@@ -17,7 +17,7 @@ public static class OfferScenes
     {
         var root = Root(parent, "GetCoinPopup", MenuSorting.GetCoin);
         var popup = root.AddComponent<GetCoinPopup>();
-        var card = CoinCard(root.Transform, "NOT ENOUGH COINS", "Watch a short video\nand get free coins!", out var watch, out popup.txtAmount, popup.OnButtonGetCoinClick);
+        var card = CoinCard(root.Transform, "MORE COINS", "Watch a short video\nand get free coins!", out var watch, out popup.txtAmount, popup.OnButtonGetCoinClick);
         popup.ContentGO = card;
         popup.buttonGetit = watch;
         Close(card.Transform, popup.OnClose);
@@ -80,7 +80,7 @@ public static class OfferScenes
         var title = UiKit.Node(t, "Title", Middle, new Vector2(0, 560), new Vector2(960, 220));
         UiKit.Group(title);
         UiKit.Image(title, RoomArt.Ribbon + "coral", sliced: true);
-        UiKit.Label(title.Transform, "Text", "A GIFT FOR YOUR CELL!", 68, Palette.White, Middle, new Vector2(0, 18), new Vector2(820, 120), outline: Palette.Navy);
+        UiKit.Label(title.Transform, "Text", "A GIFT FOR YOU!", 76, Palette.White, Middle, new Vector2(0, 18), new Vector2(820, 120), outline: Palette.Navy);
         popup.TextTitle = title;
 
         // The rays and the card behind the picture pop in with it.
@@ -114,6 +114,7 @@ public static class OfferScenes
         var hand = UiKit.Node(t, "Hand", Middle, new Vector2(230, -380), new Vector2(150, 170));
         UiKit.Image(hand, RoomArt.Hand).PreserveAspect = true;
         hand.RectTransform!.Pivot = new Vector2(0.4f, 1);
+        hand.Transform.LocalEulerAngles = new System.Numerics.Vector3(0, 0, 24);
         hand.AddComponent<IdleBob>().amount = 20;
         popup.imageHand = hand;
 

@@ -36,7 +36,7 @@ public static class RoomPopupScene
         UiKit.Image(ribbon, RoomArt.Ribbon + "teal", sliced: true);
         UiKit.Label(ribbon.Transform, "Title", "MY CELL", 64, Palette.White, Middle, new Vector2(0, 14), new Vector2(520, 100), outline: Palette.Navy);
 
-        UiKit.Button(c, "ButtonClose", ButtonStyle.Coral, new Vector2(1, 1), new Vector2(-40, -34), new Vector2(124, 124), null, popup.OnButtonClose, RoomArt.CloseIcon);
+        UiKit.Button(c, "ButtonClose", ButtonStyle.Coral, new Vector2(1, 1), new Vector2(-70, -40), new Vector2(124, 124), null, popup.OnButtonClose, RoomArt.CloseIcon);
 
         popup.GoContentObj = Strip(c, "Slots", new Vector2(0, 150), new Vector2(1000, SlotHeight + 10), 6);
         var shelf = UiKit.Node(c, "Shelf", Middle, new Vector2(0, -150), new Vector2(1000, 290));

@@ -20,6 +20,7 @@ public sealed partial class Menu
         }
         LevelManager.Instance?.UpdateCurrentLevel(levelId);
         if (loader.GetLoadedLevelPrefab() is { } prefab) GamePlayController.instance?.StartLevelWithGameObject(prefab, true);
+        LiftPanelAfterRestart();
         if (winPopup != null && winPopup.IsOpening()) winPopup.OnClose();
         if (levelPopup != null && levelPopup.IsOpening()) levelPopup.OnSelectLevelInLevelPopup();
     }
@@ -30,6 +31,7 @@ public sealed partial class Menu
         OnShowGame();
         if (AssetLoadManager.Instance?.GetLoadedPremiumLevelPrefab() is { } prefab)
             GamePlayController.instance?.StartLevelWithGameObject(prefab, false);
+        LiftPanelAfterRestart();
         foreach (var popup in new Popup?[] { premiumPopup, winPremiumPopup, unlockPremiumPopup })
             if (popup != null && popup.IsOpening()) popup.OnClose();
     }
@@ -90,16 +92,30 @@ public sealed partial class Menu
         }, 0.5f);
     }
 
-    /// <summary>Replays the current level behind an opaque panel: the swap waits until the fade has covered the screen.</summary>
+    /// <summary>
+    /// Replays the current level behind an opaque panel: the swap waits until the fade has covered the screen, and
+    /// the panel lifts once the fresh copy is placed (a load may take a few frames).
+    /// </summary>
     public void RestartCurrentLevel()
     {
         FadeInPanel(1, () =>
         {
+            fadeOutWhenLevelPlaced = true;
             var gameplay = GamePlayController.instance;
             if (GameManager.Instance.currentState == GameState.GamePlayPremium) gameplay?.StartCurrentLevelPremium();
             else gameplay?.LoadLevelById(GameManager.Instance.levelDataNormal.Current);
-            FadeOutPanel();
+            // A start that failed opened the coming-soon card: nothing will be placed.
+            if (fadeOutWhenLevelPlaced && comingSoonPopup != null && comingSoonPopup.IsOpening()) LiftPanelAfterRestart();
         });
+    }
+
+    bool fadeOutWhenLevelPlaced;
+
+    void LiftPanelAfterRestart()
+    {
+        if (!fadeOutWhenLevelPlaced) return;
+        fadeOutWhenLevelPlaced = false;
+        FadeOutPanel();
     }
 
     /// <summary>Opens the story page; without one the level starts at once rather than wait for a page that never comes.</summary>

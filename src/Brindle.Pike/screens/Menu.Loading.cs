@@ -54,6 +54,8 @@ public sealed partial class Menu
         AddMainRoomToHomeView();
     }
 
+    const float WideRoomHeroLift = 0.75f;
+
     void AddMainRoomToHomeView()
     {
         if (ParentLevel == null || LevelMain == null) return;
@@ -61,5 +63,8 @@ public sealed partial class Menu
         for (int i = parent.ChildCount - 1; i >= 0; i--) GameObject.Destroy(parent.GetChild(i).GameObject);
         var room = LevelMain.Instantiate(parent);
         roomMainController = room.GetComponentInChildren<RoomMainController>(includeInactive: true);
+        // A wide screen shows less of the room's height: the hero stands further back, clear of the play button.
+        if (Utils.GetCurrentScreenAspect() > Utils.AspectRatioFullHd && roomMainController?.characterTransform is { } hero)
+            hero.LocalPosition += new System.Numerics.Vector3(0, WideRoomHeroLift, 0);
     }
 }

@@ -120,12 +120,23 @@ public sealed partial class Menu : Component
         reloadLevelBtn?.SetActive(gm.GameConfig.runningMode == RunningMode.StageBuilding);
     }
 
-    /// <summary>Tall screens match the width and show the logo; wider ones match the height and hide it.</summary>
+    public const float LogoTallY = -440, LogoWideY = -330, LogoWideScale = 0.62f;
+
+    /// <summary>
+    /// Tall screens match the width; wider ones match the height and show a smaller logo higher up, so it stays clear
+    /// of the room's wall pictures.
+    /// </summary>
     void FitScreen()
     {
         bool tall = Utils.GetCurrentScreenAspect() <= Utils.AspectRatioFullHd;
         if (canvasScaler != null) canvasScaler.MatchWidthOrHeight = tall ? 0 : 1;
-        LogoGO?.SetActive(tall);
+        LogoGO?.SetActive(true);
+        if (LogoGO?.Transform.Parent is RectTransform frame)
+        {
+            float scale = tall ? 1 : LogoWideScale;
+            frame.LocalScale = new System.Numerics.Vector3(scale, scale, 1);
+            frame.AnchoredPosition = new System.Numerics.Vector2(0, tall ? LogoTallY : LogoWideY);
+        }
         if (Camera.Main is { } cam) cam.OrthographicSize = GameManager.Instance.mainCameraOrthographicSize;
     }
 

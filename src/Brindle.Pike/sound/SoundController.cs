@@ -49,6 +49,8 @@ public class SoundController : Component
         public const string StageFail = "sounds/stage_fail.json";
         public const string DecorTransform = "sounds/decor_transform.json";
         public const string Ding = "sounds/ding.json";
+
+        public static readonly string[] All = [Music, Button, LevelSuccess, StageSuccess, StageFail, DecorTransform, Ding];
     }
 
     /// <summary>Fills the clip fields from the shipped sounds; a clip that fails to load is reported and stays silent.</summary>

@@ -43,11 +43,22 @@ public class ShippedSpriteTests
         return false;
     }
 
-    /// <summary>All sprites side by side over a backdrop, so shadows and edges can be judged in context.</summary>
+    /// <summary>All sprites side by side over a backdrop, so shadows and edges can be judged in context.
+    /// Rows wrap at a fixed width: one long row of every shipped sprite outgrows an array.</summary>
     static Texture ContactSheet(List<Texture> textures)
     {
-        const int pad = 16;
-        int w = textures.Sum(t => t.Width + pad) + pad, h = textures.Max(t => t.Height) + 2 * pad;
+        const int pad = 16, maxRow = 8192;
+        var places = new List<(int X, int Y)>();
+        int x0 = pad, y0 = pad, rowHeight = 0, w = 0;
+        foreach (var t in textures)
+        {
+            if (x0 > pad && x0 + t.Width + pad > maxRow) { x0 = pad; y0 += rowHeight + pad; rowHeight = 0; }
+            places.Add((x0, y0));
+            x0 += t.Width + pad;
+            w = Math.Max(w, x0);
+            rowHeight = Math.Max(rowHeight, t.Height);
+        }
+        int h = y0 + rowHeight + pad;
         var px = new byte[w * h * 4];
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
@@ -58,17 +69,17 @@ public class ShippedSpriteTests
                 byte r = left ? (byte)0xCF : (byte)0x5A, g = left ? (byte)0xE3 : (byte)0x6A, b = left ? (byte)0xF0 : (byte)0x8C;
                 px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = 255;
             }
-        int ox = pad;
-        foreach (var t in textures)
+        for (int k = 0; k < textures.Count; k++)
         {
+            var t = textures[k];
+            var (ox, oy) = places[k];
             for (int y = 0; y < t.Height; y++)
                 for (int x = 0; x < t.Width; x++)
                 {
-                    int s = (y * t.Width + x) * 4, d = ((y + pad) * w + x + ox) * 4;
+                    int s = (y * t.Width + x) * 4, d = ((y + oy) * w + x + ox) * 4;
                     float a = t.Pixels[s + 3] / 255f;
                     for (int c = 0; c < 3; c++) px[d + c] = (byte)(t.Pixels[s + c] * a + px[d + c] * (1 - a) + 0.5f);
                 }
-            ox += t.Width + pad;
         }
         return new Texture("sheet", w, h, px);
     }

@@ -36,6 +36,7 @@ public class ScriptParserTests
     [InlineData("wait -1", "(0 or more)")]
     [InlineData("wait 1,5", "got '1,5'")]
     [InlineData("tap", "'tap' needs the path")]
+    [InlineData("tap 540 2000", "'tap 540 2000' is off the screen")]
     [InlineData("drag Canvas/Scroll 10", "'drag' needs PATH DX DY")]
     [InlineData("drag Canvas/Scroll left 0", "'drag' needs PATH DX DY")]
     [InlineData("screenshot", "'screenshot' needs a file name")]

@@ -59,6 +59,26 @@ public class ScriptRunnerTests : EngineTest
     }
 
     [Fact]
+    public void A_tap_can_name_a_sibling_by_index_or_a_point_of_the_reference_frame()
+    {
+        var root = new GameObject("Canvas");
+        _ = new GameObject("Item", root.Transform);
+        _ = new GameObject("Other", root.Transform);
+        var second = new GameObject("Item", root.Transform);
+        _ = new GameObject("Deep", second.Transform);
+        Assert.Same(second, GameObject.Find("Canvas/Item[1]"));
+        Assert.NotNull(GameObject.Find("Canvas/Item[1]/Deep"));
+        Assert.Null(GameObject.Find("Canvas/Item[0]/Deep"));
+        Assert.Null(GameObject.Find("Canvas/Item[2]"));
+        Assert.Same(root, GameObject.Find("Canvas[0]"));
+
+        Host.ScreenSize = new Vector2(540, 960);
+        var rec = Recorder();
+        rec.Play(new ScriptRunner(ScriptParser.Parse("tap 540 1600\ntap Canvas/Item[1]/Deep"), rec), 4);
+        Assert.Equal(new[] { "press 270,800", "release 270,800", "press 40,50", "release 40,50" }, rec.Frames);
+    }
+
+    [Fact]
     public void Wait_holds_the_script_for_its_seconds_of_frames()
     {
         _ = new GameObject("Go");

@@ -57,10 +57,12 @@ public sealed class ConfigTests : PikeTest
              g.coinVideoAdsOnGetMore, g.numberWatchVideoX, g.coinPremium, g.androidRateLevel, g.shortLoadingTime));
         Assert.Empty(g.listNameChapter);
         Assert.Empty(c.roomObjectConfigs);
-        // The other five files are missing, and each says so.
-        Assert.Equal(5, c.Problems.Count);
-        Assert.All(c.Problems, p => Assert.Equal("file not found", p.Problem));
+        // The other five files are missing, and each says so; so are the level files.
+        Assert.Equal(5, c.Problems.Count(p => p.Problem == "file not found"));
         Assert.Contains(c.Problems, p => p.File == "config/room.json");
+        Assert.Contains(c.Problems, p => p.File == "levels/level_001.json" && p.Problem.Contains("no level files"));
+        Assert.Equal(6, c.Problems.Count);
+        Assert.False(c.LevelCountKnown);
     }
 
     [Fact]
@@ -81,7 +83,49 @@ public sealed class ConfigTests : PikeTest
 
         var option = c.roomObjectConfigs[0].roomValueConfigs[1];
         Assert.Equal((RoomObjPriceType.Coin, 0, new Vector3(1, 2, 0)), (option.roomObjPriceType, option.Price, option.Potisinon));
-        Assert.Contains(Problems, l => l.Contains("config/game.json: (root): coinFirst:"));
+        Assert.Contains(c.Problems, p => p.Message.StartsWith("config/game.json: (root): coinFirst:", StringComparison.Ordinal));
+    }
+
+    const string OneLevel = """{ "name": "L", "LevelController": { "countStageShowInLevel": 1 } }""";
+
+    [Theory]
+    [InlineData("coinWinLevel", -500, 50)]
+    [InlineData("coinFirst", -1, 0)]
+    [InlineData("coinContinueStage", -200, 200)]
+    [InlineData("coinVideoAdsOnWin", -5, 50)]
+    [InlineData("numberWatchVideoX", 0, 3)]
+    public void A_value_out_of_range_is_reported_and_the_built_in_default_used(string field, int value, int used)
+    {
+        var c = PikeConfigs.Load(Folder(("config/game.json", $$"""{ "{{field}}": {{value}} }"""), ("levels/level_001.json", OneLevel)));
+        var problem = Assert.Single(c.Problems, p => p.File == "config/game.json");
+        Assert.Equal(field, problem.Field);
+        Assert.Contains($"got {value}; using {used}", problem.Problem);
+        Assert.Equal(used, (int)typeof(GameConfig).GetField(field)!.GetValue(c.gameConfig)!);
+    }
+
+    [Theory]
+    [InlineData("""{ "premiumDataConfigs": [ { "id": 1, "unlockAtLevel": 5, "levelIds": [0] } ] }""", "unlockAtLevel", "is level 5, but the levels are 1 to 2")]
+    [InlineData("""{ "premiumDataConfigs": [ { "id": 1, "unlockAtLevel": 1, "levelIds": [0, 3] } ] }""", "levelIds", "level 3 does not exist: there are 1 premium level file(s)")]
+    [InlineData("""{ "premiumDataConfigs": [ { "id": 1, "unlockAtLevel": 2, "levelIds": [] } ] }""", "levelIds", "at least one level")]
+    public void Stories_must_unlock_within_the_levels_and_name_premium_files_that_exist(string premium, string field, string expected)
+    {
+        var c = PikeConfigs.Load(Folder(("config/premium.json", premium), ("levels/level_001.json", OneLevel), ("levels/level_002.json", OneLevel),
+            ("premium/story_000.json", OneLevel)));
+        var problem = Assert.Single(c.Problems, p => p.File == "config/premium.json");
+        Assert.Equal(("premiumDataConfigs[0]", field), (problem.ObjectPath, problem.Field));
+        Assert.Contains(expected, problem.Problem);
+    }
+
+    [Fact]
+    public void Without_level_files_the_stored_progress_is_left_as_it_is()
+    {
+        const string stored = """{"LastProcessing":7,"Current":7,"LastWin":6,"Count":12,"playedStageIndex":0}""";
+        Store.SetString("DataLevelNormal", stored);
+        var c = PikeConfigs.Load(Folder(("config/game.json", "{}")));
+        Assert.False(c.LevelCountKnown);
+        var gm = Boot(c);
+        Assert.Equal(6, gm.levelDataNormal.LastWin);
+        Assert.Equal(stored, Store.GetString("DataLevelNormal"));
     }
 
     [Theory]

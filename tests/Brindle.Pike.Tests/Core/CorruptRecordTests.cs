@@ -70,4 +70,61 @@ public class CorruptRecordTests : PikeTest
         Assert.Empty(Problems);
         Assert.Equal("[oops", Store.GetString(Assert.Single(CopiesOf(Store, "RoomData"))));
     }
+
+    [Theory]
+    [InlineData("memory", "int")]
+    [InlineData("sqlite", "int")]
+    [InlineData("sqlite", "float")]
+    [InlineData("sqlite", "unknown")]
+    public void A_record_of_the_wrong_kind_is_kept_aside_whole_in_its_own_kind(string kind, string valueKind)
+    {
+        UseStore(Stores.Open(kind));
+        switch (valueKind)
+        {
+            case "int": Store.SetInt("Data", 4321); break;
+            case "float": Store.SetFloat("Data", 2.5f); break;
+            default:
+                RawRow((Brindle.Engine.Storage.SqliteStore)Store, "Data", 7, "odd");
+                UseStore(Stores.Reopen(kind, Store));
+                break;
+        }
+
+        var gm = Boot(Configs());
+
+        Assert.Equal(0, gm.userData.coin);
+        var copy = Assert.Single(CopiesOf(Store, "Data"));
+        Assert.Contains(Problems, p => p.Contains("it is not stored as a text") && p.Contains(copy));
+        Restart(Stores.Reopen(kind, Store));
+        switch (valueKind)
+        {
+            case "int": Assert.Equal(4321, Store.GetInt(copy)); break;
+            case "float": Assert.Equal(2.5f, Store.GetFloat(copy)); break;
+            default: Assert.Equal((7L, "odd"), ReadRow((Brindle.Engine.Storage.SqliteStore)Store, copy)); break;
+        }
+    }
+
+    // A row of a kind this build does not know, written past the store as a newer build might have.
+    static void RawRow(Brindle.Engine.Storage.SqliteStore store, string key, long kind, string value)
+    {
+        using var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={store.FilePath};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "INSERT OR REPLACE INTO kv (key, kind, value) VALUES ($k, $kind, $v)";
+        cmd.Parameters.AddWithValue("$k", key);
+        cmd.Parameters.AddWithValue("$kind", kind);
+        cmd.Parameters.AddWithValue("$v", value);
+        cmd.ExecuteNonQuery();
+    }
+
+    static (long, string) ReadRow(Brindle.Engine.Storage.SqliteStore store, string key)
+    {
+        using var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={store.FilePath};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT kind, value FROM kv WHERE key = $k";
+        cmd.Parameters.AddWithValue("$k", key);
+        using var r = cmd.ExecuteReader();
+        Assert.True(r.Read());
+        return (r.GetInt64(0), r.GetString(1));
+    }
 }

@@ -98,6 +98,7 @@ public class SectionSettingsTests : PikeTest
         public void SetInt(string key, int value) { Refuse(); inner.SetInt(key, value); }
         public void SetFloat(string key, float value) { Refuse(); inner.SetFloat(key, value); }
         public void SetString(string key, string value) { Refuse(); inner.SetString(key, value); }
+        public void CopyValue(string from, string to) { Refuse(); inner.CopyValue(from, to); }
         void Refuse() { if (Full) throw new IOException("No space left on device"); }
     }
 

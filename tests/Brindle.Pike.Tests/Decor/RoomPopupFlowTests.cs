@@ -160,4 +160,32 @@ public class RoomPopupFlowTests
         // Only the tutorial's escape plan is left unowned at its level, and nobody can buy it.
         Assert.False(game.Menu.GoNotifiRoom!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_coin_counter_opens_the_shop_whose_video_pays_each_time_and_the_shop_stays_open()
+    {
+        var store = Saved(lastWin: 1, coin: 10);
+        using var game = new GameHarness(store);
+        WaitForHome(game);
+        Press(game, "MenuCanvas/Coin");
+        var shop = (ShopPopup)game.Menu.shopPopup!;
+        Assert.True(shop.IsOpening());
+        Assert.False(game.Menu.Coin!.Transform.GetChild(1).GameObject.GetComponent<Brindle.Engine.Ui.Image>()!.Enabled);
+
+        for (int video = 1; video <= 2; video++)
+        {
+            game.Step(2); // the next video loads
+            Press(game, "MenuCanvas/PopupLayer/ShopPopup/Content/ButtonWatch");
+            WatchVideo(game);
+            Assert.Equal(10 + 200 * video, StoredCoins(store));
+            Assert.True(shop.IsOpening());
+        }
+        var events = File.ReadAllLines(Path.Combine(game.Host.DataDirectory, Brindle.Analytics.EventLog.FileName));
+        Assert.Equal(2, events.Count(l => l.Contains("af_rewarded_api_called") && l.Contains("buy_coin")));
+
+        Press(game, "MenuCanvas/PopupLayer/ShopPopup/Content/ButtonClose");
+        game.Step(0.4);
+        Assert.False(shop.IsOpening());
+        Assert.True(game.Menu.Coin!.Transform.GetChild(1).GameObject.GetComponent<Brindle.Engine.Ui.Image>()!.Enabled);
+    }
 }

@@ -46,6 +46,11 @@ public class IntroductionFlowTests
         Assert.True(tutorial.goHand!.ActiveSelf, $"box {tutorial.goBoxTalk!.Transform.LocalScale} open {tutorial.IsOpening()}");
         game.Tap(game.ItemOf(ClipType.Pass).GameObject);
         Assert.True(game.StepUntil(() => !tutorial.IsOpening(), 3));
+
+        // The second stage brings the second hint.
+        var level = GamePlayController.instance!.currentLevelController!;
+        Assert.True(game.StepUntil(() => level.currentStage == 1 && game.PanelReady, 20));
+        Assert.True(tutorial.IsOpening() && tutorial.goContent2!.ActiveSelf && !tutorial.goContent.ActiveSelf);
     }
 
     [Fact]
@@ -75,5 +80,21 @@ public class IntroductionFlowTests
         game.Step(0.3);
         game.Tap(intro.nextButton);
         Assert.True(game.StepUntil(() => game.PanelReady, 15));
+    }
+
+    [Theory]
+    // screen, page scale, speech box y (its bottom edge), button y
+    [InlineData(1080, 1920, 1f, -900f, -600f)]
+    [InlineData(900, 1950, 1f, -900f, -600f)]
+    // 3:4 matches the height: the page grows by 0.75 / 0.4737 and the box goes down to the screen's edge.
+    [InlineData(1536, 2048, 1.5833f, -960f, -660f)]
+    public void Wide_screens_scale_the_page_and_bring_the_speech_box_to_the_bottom_edge(int w, int h, float scale, float boxY, float buttonY)
+    {
+        using var game = new GameHarness(screen: new System.Numerics.Vector2(w, h)) { PassIntroductions = false };
+        var intro = game.Menu.introductionPopup!;
+        Assert.True(game.StepUntil(() => intro.IsOpening(), 10));
+        Assert.Equal(scale, intro.content!.Transform.LocalScale.X, 3);
+        Assert.Equal(boxY, intro.boxChatGo!.Transform.LocalPosition.Y, 1);
+        Assert.Equal(buttonY, intro.nextButton!.Transform.LocalPosition.Y, 1);
     }
 }

@@ -427,4 +427,26 @@ public class ActionStepTests : StepTest
         Host.Frames(3);
         Assert.Equal(afterSecond, Probe.Count);
     }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]   // the continuation falls in the shake's last frame
+    [InlineData(1.0f, 0.4f)]   // the continuation cuts the shake short
+    public void A_shake_that_is_ended_by_its_continuation_leaves_its_object_exactly_where_it_started(float duration, float timeAction)
+    {
+        var world = Target("World", 1.25f);
+        var start = world.Transform.LocalPosition;
+        var step = Step(ActionType.Shake, s =>
+        {
+            s.goCamera = world;
+            s.valueVectorTo = new Vector3(0.12f, 0.06f, 0);
+            s.timeDuration = duration;
+            s.vibrato = 30;
+            s.timeAction = timeAction;
+        });
+        Run(step);
+        At(timeAction + 0.1);
+        AssertContinuedAt(timeAction);
+        Assert.Equal(start, world.Transform.LocalPosition);
+    }
 }
+

@@ -10,7 +10,7 @@ public class ScreenFitTests : MenuTest
     public static TheoryData<int, int, bool> Screens => new()
     {
         { 1080, 1920, true },    // 9:16
-        { 1536, 2048, false },   // 3:4: the logo is hidden, the interface matches the height
+        { 1536, 2048, true },    // 3:4: the interface matches the height, the logo is smaller and higher
         { 1080, 2340, true },    // 9:19.5
     };
 
@@ -43,7 +43,7 @@ public class ScreenFitTests : MenuTest
         }
         if (logo)
         {
-            var art = ScreenRect("MenuCanvas/Home/Logo");
+            var art = ScreenRect("MenuCanvas/Home/LogoFrame/Logo");
             Assert.True(Inside(screen, art) && art.YMax < play.Y && art.Y > rects["MenuCanvas/Home/ButtonSetting"].YMax);
         }
         Assert.False(Overlap(rects["MenuCanvas/Home/ButtonAudio"], rects["MenuCanvas/Coin"]));
