@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindle.Engine.Drawing;
 using Brindle.Engine.Hosting;
 using Brindle.Engine.Maths;
+using Brindle.Engine.Scene;
 
 namespace Brindle.Engine.Ui;
 
@@ -109,6 +110,23 @@ public class Text : Graphic, ILayoutElement
     static float Height(List<TextLine> lines) => lines.Count == 0 ? 0 : lines[^1].Top + lines[^1].Height;
 
     /// <summary>Lines as laid out for the given width and pixel scale (cached for the last request).</summary>
+    /// <summary>
+    /// Asks the measurer to make ahead every font size the texts under <paramref name="root"/> (active or not)
+    /// draw at on their canvas.
+    /// </summary>
+    public static void PrepareFonts(GameObject root, ITextMeasurer measurer)
+    {
+        foreach (var t in root.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            float ppu = t.Canvas?.ScaleFactor ?? 1;
+            foreach (var span in t.Spans)
+            {
+                float size = (span.Style.Size ?? t.FontSize) * ppu;
+                measurer.Prepare(size, span.Style.Bold);
+            }
+        }
+    }
+
     public List<TextLine> LinesFor(float width, bool wrap, float pixelsPerUnit, ITextMeasurer measurer)
     {
         var s = Spans;
