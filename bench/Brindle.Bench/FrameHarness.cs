@@ -29,7 +29,7 @@ public static class FrameHarness
 
         Console.WriteLine();
         Console.WriteLine("Save store (SQLite file, WAL, synchronous=FULL)");
-        Console.WriteLine($"{"operation",-44}{"ops",8}{"ns/op",14}{"bytes/op",13}");
+        Console.WriteLine($"{"operation",-44}{"ops",8}{"ns/op",14}{"bytes/op",13}{"p99 ms",12}");
         MeasureStore();
     }
 
@@ -92,12 +92,20 @@ public static class FrameHarness
     static void Report(string name, int ops, int warmup, Action<int> op)
     {
         for (int i = 0; i < warmup; i++) op(i);
+        var each = new long[ops];
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
-        for (int i = 0; i < ops; i++) op(i);
+        for (int i = 0; i < ops; i++)
+        {
+            long s = Stopwatch.GetTimestamp();
+            op(i);
+            each[i] = Stopwatch.GetTimestamp() - s;
+        }
         double seconds = Stopwatch.GetElapsedTime(t0).TotalSeconds;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-        Console.WriteLine($"{name,-44}{ops,8:N0}{seconds * 1e9 / ops,14:N0}{(double)bytes / ops,13:F1}");
+        Array.Sort(each);
+        double p99 = each[Math.Min(ops - 1, (int)(ops * 0.99))] * 1e3 / Stopwatch.Frequency;
+        Console.WriteLine($"{name,-44}{ops,8:N0}{seconds * 1e9 / ops,14:N0}{(double)bytes / ops,13:F1}{p99,12:0.000}");
     }
 
     static string IsOptimized()

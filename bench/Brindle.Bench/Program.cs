@@ -18,6 +18,11 @@ if (args[0] == "screens")
     Brindle.Bench.Startup.ScreenCompare.Run(args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "pike-screens"), 240);
     return 0;
 }
+if (args[0] == "game-frames")
+{
+    Brindle.Bench.Startup.GameFrames.Run(Brindle.Bench.Startup.StartupBench.RepoRoot());
+    return 0;
+}
 if (args[0] == "minimal-window") return Brindle.Bench.Startup.MinimalWindow.Run();
 
 var rest = args[0] == "bdn" ? args[1..] : args;

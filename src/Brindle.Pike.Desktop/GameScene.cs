@@ -29,6 +29,7 @@ internal static class GameScene
         }, GameScreens.Build);
         if (o.Watch && level != null) LevelWatcher.Attach(game.Systems, level, Console.Out);
         if (o.BotLevels is { } n) PlayBot.Attach(game, n, Console.Out);
+        if (o.BotPremiumLevels is { } p) PlayBot.Attach(game, 0, Console.Out, p);
         if (o.MonkeySeconds is { } seconds) Monkey.Attach(game, seconds, o.Seed, Console.Out);
         return game;
     }

@@ -31,6 +31,9 @@ public sealed record Options
     public int? Pick { get; init; }
     /// <summary>Levels the play bot plays from the current one, then the program exits.</summary>
     public int? BotLevels { get; init; }
+
+    /// <summary>Premium levels the play bot wins (playing the normal levels that open their stories on the way), then the program exits.</summary>
+    public int? BotPremiumLevels { get; init; }
     public bool ValidateContent { get; init; }
     /// <summary>Headless frames of 1/60 s as fast as the machine allows (the bot uses this too).</summary>
     public bool Fast { get; init; }
@@ -61,6 +64,7 @@ public sealed record Options
           --stage N            start the level at stage N (Stage0 is 0)
           --pick K             play item K of the first offer (0 is the first the stage lists)
           --bot N              play N levels from the current one, always picking a passing item, then exit
+          --bot-premium N      play until N premium levels are won: normal levels until a story opens, then the story
           --fast               headless: run frames of 1/60 s as fast as possible instead of in real time
           --validate-content   load every content file, report each problem, exit non-zero if any
           --ad-latency S       seconds the local rewarded-video service takes to load a video
@@ -82,7 +86,7 @@ public sealed record Options
         (int, int)? size = null;
         bool headless = false, help = false, validate = false, fast = false;
         string? level = null;
-        int? bot = null, stage = null, pick = null;
+        int? bot = null, botPremium = null, stage = null, pick = null;
         bool watch = false;
         float? adLatency = null, adFill = null, adLength = null;
         double? monkey = null;
@@ -131,7 +135,8 @@ public sealed record Options
                 case "--watch": NoValue(); watch = true; break;
                 case "--stage": stage = ParseIndex(name, Value("a stage number")); break;
                 case "--pick": pick = ParseIndex(name, Value("an item number")); break;
-                case "--bot": bot = ParseCount(Value("a number of levels")); break;
+                case "--bot": bot = ParseCount(name, Value("a number of levels")); break;
+                case "--bot-premium": botPremium = ParseCount(name, Value("a number of premium levels")); break;
                 case "--fast": NoValue(); fast = true; break;
                 case "--validate-content": NoValue(); validate = true; break;
                 case "--ad-latency": adLatency = ParseSeconds(name, Value("seconds")); break;
@@ -149,7 +154,9 @@ public sealed record Options
             throw new OptionsException("--screenshot needs a window; it cannot be used with --headless");
         if (watch && level == null)
             throw new OptionsException("--watch needs --level FILE: it reloads that level");
-        if (monkey != null && (bot != null || script != null || screenshot != null))
+        if (bot != null && botPremium != null)
+            throw new OptionsException("--bot and --bot-premium are two ways of playing: give one of them");
+        if (monkey != null && (bot != null || botPremium != null || script != null || screenshot != null))
             throw new OptionsException("--monkey plays by itself: it cannot be used with --bot, --script or --screenshot");
         if (script != null && !File.Exists(script))
             throw new OptionsException($"script file '{script}' does not exist");
@@ -170,8 +177,9 @@ public sealed record Options
             Stage = stage,
             Pick = pick,
             BotLevels = bot,
+            BotPremiumLevels = botPremium,
             ValidateContent = validate,
-            Fast = fast || (bot != null && headless) || monkey != null,
+            Fast = fast || ((bot != null || botPremium != null) && headless) || monkey != null,
             AdLatency = adLatency,
             AdFillRate = adFill,
             AdVideoLength = adLength,
@@ -212,9 +220,9 @@ public sealed record Options
         throw new OptionsException($"--size needs WIDTHxHEIGHT in pixels, for example 540x960, got '{s}'");
     }
 
-    static int ParseCount(string text) =>
+    static int ParseCount(string option, string text) =>
         int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n > 0
-            ? n : throw new OptionsException($"--bot needs a whole number above 0, not '{text}'");
+            ? n : throw new OptionsException($"{option} needs a whole number above 0, not '{text}'");
 
     static int ParseIndex(string option, string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n)

@@ -16,7 +16,9 @@ internal static class ValidateContent
             return 1;
         }
         var db = PikeGame.OpenContent(root);
-        var problems = ContentValidator.ValidateAll(db).Select(p => p.ToString()).ToList();
+        var all = ContentValidator.ValidateAll(db);
+        foreach (var w in all.Where(p => p.IsWarning)) Console.WriteLine(w);
+        var problems = all.Where(p => !p.IsWarning).Select(p => p.ToString()).ToList();
         // The configuration's own checks too (a room config without the decor tutorial's option, for one).
         problems.AddRange(PikeConfigs.Load(db).Problems.Select(p => p.Message));
         foreach (var key in SoundController.Keys.All)

@@ -7,6 +7,7 @@ using Brindle.Engine.Content.Sprites;
 using Brindle.Engine.Hosting;
 using Brindle.Engine.Scene;
 using Brindle.Engine.Storage;
+using Brindle.Engine.Ui;
 using Brindle.Engine.World;
 
 namespace Brindle.Pike;
@@ -86,6 +87,10 @@ public sealed class PikeGame : IDisposable
         Current = game;
         // The menu first: the game manager sizes the world camera from its screen scaler.
         game.Menu = buildMenu();
+        // Every font size the screens draw at is built while the loading bar runs, not on its first draw.
+        var top = game.Menu.Transform;
+        while (top.Parent != null) top = top.Parent;
+        Text.PrepareFonts(top.GameObject, Runtime.Current.Platform.TextMeasurer);
         game.Systems = SystemsTemplate(game, levels).Instantiate(null);
         // Warm the current level while the loading screen shows, so the first play does not wait on it.
         int current = GameManager.Instance.levelDataNormal.Current;

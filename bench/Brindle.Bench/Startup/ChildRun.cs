@@ -19,7 +19,25 @@ public sealed class ChildRun
     public double Time(string what) =>
         At.TryGetValue(what, out var ms) ? ms : throw new InvalidOperationException($"the child never reported {what} (exit {ExitCode}): {Errors}");
 
+    public long Value(string what) =>
+        Values.TryGetValue(what, out var v) ? v : throw new InvalidOperationException($"the child never reported {what} (exit {ExitCode}): {Errors}");
+
+    /// <summary>Windows that crashed before drawing anything (the display connection failing under load), started again.</summary>
+    public static int WindowStartCrashes { get; private set; }
+
     public static ChildRun Start(string file, IEnumerable<string> args, string? display, string? stopAfter = null, double timeoutSeconds = 600)
+    {
+        var list = args.ToList();
+        for (int attempt = 0; ; attempt++)
+        {
+            var run = StartOnce(file, list, display, stopAfter, timeoutSeconds);
+            // A segfault before the first frame is the window failing to come up, not what is measured.
+            if (display == null || run.ExitCode != 139 || run.At.Count > 0 || attempt == 2) return run;
+            WindowStartCrashes++;
+        }
+    }
+
+    static ChildRun StartOnce(string file, IEnumerable<string> args, string? display, string? stopAfter, double timeoutSeconds)
     {
         var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);

@@ -31,7 +31,8 @@ public static partial class StartupBench
             string[] Window(string dir, params string[] more) => ["--data-dir", dir, "--frames", "100000", .. more];
 
             // A new player: nothing baked yet; then the same data folder again.
-            var cold = ChildRun.Start(pike, Window(Dir("new")), display.Name, "first-frame");
+            // The first run is left to finish its loading (the bake queue fills the cache meanwhile).
+            var cold = ChildRun.Start(pike, ["--data-dir", Dir("new"), "--frames", "600"], display.Name);
             var again = ChildRun.Start(pike, Window(Dir("new")), display.Name, "first-frame");
 
             // A returning player: level 1 won (the tutorial is done), so start-up ends on the home screen.
@@ -58,7 +59,8 @@ public static partial class StartupBench
             var botN = ChildRun.Start(pike, ["--headless", "--bot", many.ToString(CultureInfo.InvariantCulture), "--data-dir", Dir("botN")], null);
             var coldBot = ChildRun.Start(pike, ["--headless", "--bot", "3", "--data-dir", Dir("cold-bot")], null);
             Copy(Dir("returning"), Dir("window2"));
-            var window2 = ChildRun.Start(pike, Window(Dir("window2"), "--bot", "2"), display.Name, timeoutSeconds: 300);
+            var window2 = ChildRun.Start(pike, ["--data-dir", Dir("window2"), "--bot", "2"], display.Name, timeoutSeconds: 300);
+            if (!window2.Values.ContainsKey("end.peak-rss")) Console.WriteLine($"window --bot 2 ended without figures (exit {window2.ExitCode}): {window2.Errors}");
 
             double mMin = Median(minimal), mFirst = Median(first), mHome = Median(home);
             Console.WriteLine();
@@ -66,15 +68,17 @@ public static partial class StartupBench
             Row("minimal Raylib-cs window: start -> first frame", $"{mMin:0} ms", "(yardstick)", null);
             Row("start -> first frame (returning player)", $"{mFirst:0} ms = {mFirst / mMin:0.00}x minimal", "<= 1.5x minimal", mFirst / mMin <= 1.5);
             Row("start -> home answers taps (returning player)", $"{mHome:0} ms", $"<= {loading * 1000 + 300:0} ms", mHome <= loading * 1000 + 300);
-            Row("start -> first frame, nothing baked yet", $"{cold.Time("first-frame"):0} ms, {cold.Values["first-frame.bakes"]} bakes", "(first run)", null);
-            Row("second start, same data folder: sprites baked", $"{again.Values["first-frame.bakes"]}", "0", again.Values["first-frame.bakes"] == 0);
+            Row("start -> first frame, nothing baked yet", $"{cold.Time("first-frame"):0} ms, {cold.Value("first-frame.bakes")} bakes", "(first run)", null);
+            Row("second start, same data folder: sprites baked", $"{again.Value("first-frame.bakes")}", "0", again.Value("first-frame.bakes") == 0);
             Row("peak RSS, window, home screen", Mb(Median(homeRss)), "<= 250 MB", Median(homeRss) <= 250e6);
             Row("peak RSS, window, after 2 levels", Mb(window2.Values.GetValueOrDefault("end.peak-rss", -1)), "<= 250 MB", window2.Values.GetValueOrDefault("end.peak-rss", long.MaxValue) <= 250e6);
-            Row("peak RSS, headless, after 1 level", Mb(bot1.Values["end.peak-rss"]), "<= 250 MB", bot1.Values["end.peak-rss"] <= 250e6);
-            Row($"peak RSS, headless, after {many} levels", Mb(botN.Values["end.peak-rss"]), "flat (= 1 level)", botN.Values["end.peak-rss"] <= bot1.Values["end.peak-rss"] * 1.1);
+            Row("peak RSS, headless, after 1 level", Mb(bot1.Value("end.peak-rss")), "<= 250 MB", bot1.Value("end.peak-rss") <= 250e6);
+            Row($"peak RSS, headless, after {many} levels", Mb(botN.Value("end.peak-rss")), "flat (= 1 level)", botN.Value("end.peak-rss") <= bot1.Value("end.peak-rss") * 1.1);
             Row("CPU / wall, --headless --bot 3, new player", Ratio(coldBot), "<= 1.5", CpuRatio(coldBot) <= 1.5);
             Row($"CPU / wall, --headless --bot {many}, returning", Ratio(botN), "<= 1.5", CpuRatio(botN) <= 1.5);
             Row("CPU / wall, window --bot 2 (GL in software)", Ratio(window2), "(the renderer's own threads)", null);
+            if (ChildRun.WindowStartCrashes > 0)
+                Console.WriteLine($"({ChildRun.WindowStartCrashes} window start(s) crashed before drawing anything and were started again)");
         }
         finally { Directory.Delete(work, recursive: true); }
     }
@@ -116,7 +120,7 @@ public static partial class StartupBench
         }
     }
 
-    static string RepoRoot()
+    public static string RepoRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Brindle.sln"))) return dir.FullName;

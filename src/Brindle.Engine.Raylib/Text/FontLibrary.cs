@@ -54,6 +54,29 @@ internal sealed class FontLibrary : IDisposable
         return Buckets.Length - 1;
     }
 
+    readonly Queue<(float Size, bool Bold)> wanted = new();
+
+    /// <summary>Queues a face to build ahead of its first use (see <see cref="BuildWanted"/>).</summary>
+    public void Want(float size, bool isBold)
+    {
+        if (size <= 0) return;
+        var family = isBold ? bold : regular;
+        if (family.File == null || family.Faces[BucketFor(size)] != null) return;
+        wanted.Enqueue((size, isBold));
+    }
+
+    /// <summary>Builds queued faces until <paramref name="budgetMs"/> is spent (at least one); the host calls it after each frame.</summary>
+    public void BuildWanted(double budgetMs)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (wanted.Count > 0)
+        {
+            var (size, isBold) = wanted.Dequeue();
+            Face(size, isBold);
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs) return;
+        }
+    }
+
     /// <summary>The face to draw or measure <paramref name="size"/> with.</summary>
     public FontFace Face(float size, bool isBold)
     {

@@ -13,4 +13,6 @@ public sealed class RaylibTextMeasurer : ITextMeasurer
         string.IsNullOrEmpty(text) || fontSize <= 0 ? 0 : fonts.Face(fontSize, bold).Measure(text, fontSize);
 
     public float LineHeight(float fontSize) => fonts.LineHeight(fontSize);
+
+    public void Prepare(float fontSize, bool bold) => fonts.Want(fontSize, bold);
 }

@@ -129,6 +129,8 @@ public sealed class RaylibHost : IPlatform, IScriptHost, IDisposable
             pendingScreenshot = null;
         }
         RL.EndDrawing();
+        // Font atlases asked for ahead of use are built between frames, a few milliseconds at a time.
+        fonts.BuildWanted(8);
         FrameCount++;
         FrameDrawn?.Invoke();
     }

@@ -37,4 +37,8 @@ public sealed class ContentCheckContext
     /// <param name="field">The member at fault; it is reported as "Type.field".</param>
     public void Report(string field, string problem) =>
         problems.Add(new ContentProblem(File, ObjectPath, $"{component.GetType().Name}.{field}", problem));
+
+    /// <summary>Something that works but is probably not what the designer meant (a field nothing reads).</summary>
+    public void Warn(string field, string problem) =>
+        problems.Add(new ContentProblem(File, ObjectPath, $"{component.GetType().Name}.{field}", problem, IsWarning: true));
 }

@@ -63,6 +63,8 @@ public interface ITextMeasurer
     float MeasureWidth(string text, float fontSize, bool bold);
     /// <summary>Height of one line box at the given pixel size.</summary>
     float LineHeight(float fontSize);
+    /// <summary>Asks for the glyphs of a pixel size to be made ahead of their first use (a backend with font atlases builds them between frames).</summary>
+    void Prepare(float fontSize, bool bold) { }
 }
 
 /// <summary>Approximate metrics for hosts without a font (headless).</summary>

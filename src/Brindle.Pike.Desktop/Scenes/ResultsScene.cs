@@ -32,6 +32,7 @@ public static class ResultsScene
         SceneRegistry.Register("rating", c => Start(c, s => s.Rating.OnOpen()));
         SceneRegistry.Register("settings", c => Start(c, s => { SectionSettings.MusicEnable = false; s.Settings.OnOpen(); }));
         SceneRegistry.Register("soon", c => Start(c, s => s.Soon.OnOpen()));
+        PremiumScenes.Register();
     }
 
     // A win pays at once, as in the game; the win screen counts the counter up at t = 3.
@@ -41,9 +42,9 @@ public static class ResultsScene
         s.Win.OpenPopup(level);
     }
 
-    sealed record Stage(GameManager Gm, Menu Menu, WinPopup Win, FailPopup Fail, RatingPopup Rating, SettingPopup Settings, ComingSoonPopup Soon);
+    internal sealed record Stage(GameManager Gm, Menu Menu, WinPopup Win, FailPopup Fail, RatingPopup Rating, SettingPopup Settings, ComingSoonPopup Soon);
 
-    static IDisposable? Start(SceneContext context, Action<Stage> open)
+    internal static IDisposable? Start(SceneContext context, Action<Stage> open)
     {
         var db = new ContentDatabase(context.ContentRoot);
         Sprites.UseBakeCache(db, new BakeCache(Path.Combine(context.Options.DataDirectory, "sprite-cache")));

@@ -7,8 +7,9 @@ using Brindle.Engine.Hosting;
 namespace Brindle.Pike;
 
 /// <summary>
-/// Reads one designer JSON file field by field. A bad or unknown field is reported (file, object path, field)
-/// and keeps its default, so one typo never loses the rest of the file.
+/// Reads one designer JSON file of the game's configuration field by field, through the engine's
+/// <see cref="FieldReader"/> in report mode: a bad or unknown field is reported (file, object path, field) and
+/// keeps its default, so one typo never loses the rest of the file.
 /// </summary>
 public sealed class ConfigReader
 {
@@ -34,93 +35,61 @@ public sealed class ConfigReader
             Report("", "", "file not found");
             return null;
         }
-        try
+        string text;
+        try { text = File.ReadAllText(db.FullPath(Key)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(db.FullPath(Key)), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            return doc.RootElement.Clone();
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            Report("", "", "not readable JSON: " + e.Message);
+            Report("", "", "not readable: " + e.Message);
             return null;
         }
+        using var doc = FieldReader.Parse(Key, text, Add);
+        return doc?.RootElement.Clone();
     }
 
-    public void Report(string path, string field, string problem)
+    public void Report(string path, string field, string problem) => Add(new ContentException(Key, path, field, problem));
+
+    void Add(ContentException e)
     {
         // Collected, not logged: the game logs every configuration problem once at start-up.
-        problems.Add(new ContentException(Key, path, field, problem));
+        problems.Add(e);
     }
 
+    /// <summary>The engine's field reader over <paramref name="obj"/> at <paramref name="path"/>, reporting into this file's problems.</summary>
+    public FieldReader Fields(JsonElement obj, string path) => new(Key, path, obj, "", Add);
+
     /// <summary>True for an object; anything else is reported.</summary>
-    public bool IsObject(JsonElement obj, string path)
-    {
-        if (obj.ValueKind == JsonValueKind.Object) return true;
-        Report(path, "", $"expected an object, found {obj.ValueKind}");
-        return false;
-    }
+    public bool IsObject(JsonElement obj, string path) => Fields(obj, path).IsObject;
 
     /// <summary>Reports every member of <paramref name="obj"/> that is not one of <paramref name="known"/>.</summary>
     public void CheckKnown(JsonElement obj, string path, params string[] known)
     {
-        foreach (var p in obj.EnumerateObject())
-            if (Array.IndexOf(known, p.Name) < 0) Report(path, p.Name, "unknown field (names are case-sensitive)");
+        if (obj.ValueKind == JsonValueKind.Object) Fields(obj, path).Known(known);
     }
 
-    bool Find(JsonElement obj, string field, out JsonElement value) =>
-        obj.TryGetProperty(field, out value) && value.ValueKind != JsonValueKind.Null;
+    public int Int(JsonElement obj, string path, string field, int fallback) => Fields(obj, path).Int(field, fallback);
 
-    public int Int(JsonElement obj, string path, string field, int fallback)
-    {
-        if (!Find(obj, field, out var v)) return fallback;
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i)) return i;
-        Report(path, field, $"expected a whole number, found {Describe(v)}");
-        return fallback;
-    }
+    public float Float(JsonElement obj, string path, string field, float fallback) => Fields(obj, path).Float(field, fallback);
 
-    public float Float(JsonElement obj, string path, string field, float fallback)
-    {
-        if (!Find(obj, field, out var v)) return fallback;
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f)) return f;
-        Report(path, field, $"expected a number, found {Describe(v)}");
-        return fallback;
-    }
-
-    public string String(JsonElement obj, string path, string field, string fallback)
-    {
-        if (!Find(obj, field, out var v)) return fallback;
-        if (v.ValueKind == JsonValueKind.String) return v.GetString() ?? fallback;
-        Report(path, field, $"expected a text, found {Describe(v)}");
-        return fallback;
-    }
+    public string String(JsonElement obj, string path, string field, string fallback) => Fields(obj, path).String(field, fallback);
 
     /// <summary>An enumeration by member name (any case) or by its number.</summary>
-    public T Enum<T>(JsonElement obj, string path, string field, T fallback) where T : struct, System.Enum
-    {
-        if (!Find(obj, field, out var v)) return fallback;
-        if (v.ValueKind == JsonValueKind.String && System.Enum.TryParse<T>(v.GetString(), true, out var named) && System.Enum.IsDefined(named)) return named;
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n))
-        {
-            var value = (T)System.Enum.ToObject(typeof(T), n);
-            if (System.Enum.IsDefined(value)) return value;
-        }
-        Report(path, field, $"expected one of {string.Join(", ", System.Enum.GetNames<T>())}, found {Describe(v)}");
-        return fallback;
-    }
+    public T Enum<T>(JsonElement obj, string path, string field, T fallback) where T : struct, System.Enum =>
+        Fields(obj, path).Enum(field, fallback, numbers: true);
 
     /// <summary>[x, y, z] or {"x":…, "y":…, "z":…}; missing parts are 0.</summary>
     public Vector3 Vector3(JsonElement obj, string path, string field, Vector3 fallback)
     {
-        if (!Find(obj, field, out var v)) return fallback;
-        float[] parts = new float[3];
+        var fields = Fields(obj, path);
+        if (fields.Get(field) is not { } v) return fallback;
         if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() is >= 2 and <= 3)
         {
+            var parts = new float[3];
             int i = 0;
             foreach (var item in v.EnumerateArray())
             {
-                if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out parts[i]))
+                if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out parts[i]) || !float.IsFinite(parts[i]))
                 {
-                    Report(path, field, $"element {i} is not a number");
+                    Report(path, $"{field}[{i}]", $"expected a number, found {FieldReader.Describe(item)}; using {FormatVector(fallback)}");
                     return fallback;
                 }
                 i++;
@@ -129,25 +98,19 @@ public sealed class ConfigReader
         }
         if (v.ValueKind == JsonValueKind.Object)
         {
-            string sub = Join(path, field);
-            CheckKnown(v, sub, "x", "y", "z");
-            return new Vector3(Float(v, sub, "x", 0), Float(v, sub, "y", 0), Float(v, sub, "z", 0));
+            var sub = fields.WithPath(Join(path, field), v);
+            sub.Known("x", "y", "z");
+            return new Vector3(sub.Float("x", 0), sub.Float("y", 0), sub.Float("z", 0));
         }
-        Report(path, field, $"expected [x, y, z], found {Describe(v)}");
+        Report(path, field, $"expected [x, y, z], found {FieldReader.Describe(v)}");
         return fallback;
     }
 
     /// <summary>The elements of an array field with their object paths ("field[i]").</summary>
     public IEnumerable<(JsonElement item, string path)> Items(JsonElement obj, string path, string field)
     {
-        if (!Find(obj, field, out var v)) yield break;
-        if (v.ValueKind != JsonValueKind.Array)
-        {
-            Report(path, field, $"expected a list, found {Describe(v)}");
-            yield break;
-        }
         int i = 0;
-        foreach (var item in v.EnumerateArray())
+        foreach (var item in Fields(obj, path).Array(field, required: false))
         {
             yield return (item, $"{Join(path, field)}[{i}]");
             i++;
@@ -160,7 +123,7 @@ public sealed class ConfigReader
         foreach (var (item, itemPath) in Items(obj, path, field))
         {
             if (item.ValueKind == JsonValueKind.Number && item.TryGetInt32(out int n)) list.Add(n);
-            else Report(itemPath, field, $"expected a whole number, found {Describe(item)}");
+            else Report(itemPath, field, $"expected a whole number, found {FieldReader.Describe(item)}");
         }
         return list;
     }
@@ -171,7 +134,7 @@ public sealed class ConfigReader
         foreach (var (item, itemPath) in Items(obj, path, field))
         {
             if (item.ValueKind == JsonValueKind.String) list.Add(item.GetString() ?? "");
-            else Report(itemPath, field, $"expected a text, found {Describe(item)}");
+            else Report(itemPath, field, $"expected a text, found {FieldReader.Describe(item)}");
         }
         return list;
     }
@@ -199,15 +162,7 @@ public sealed class ConfigReader
         return null;
     }
 
-    static string Join(string path, string field) => path.Length == 0 ? field : path + "." + field;
+    static string FormatVector(Vector3 v) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[{v.X}, {v.Y}, {v.Z}]");
 
-    static string Describe(JsonElement v) => v.ValueKind switch
-    {
-        JsonValueKind.String => $"\"{v.GetString()}\"",
-        JsonValueKind.Number => v.GetRawText(),
-        JsonValueKind.True or JsonValueKind.False => v.GetRawText(),
-        JsonValueKind.Array => "a list",
-        JsonValueKind.Object => "an object",
-        _ => v.ValueKind.ToString(),
-    };
+    static string Join(string path, string field) => path.Length == 0 ? field : path + "." + field;
 }

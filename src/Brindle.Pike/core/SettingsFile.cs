@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Brindle.Engine.Content;
 using Brindle.Engine.Hosting;
@@ -10,14 +11,12 @@ namespace Brindle.Pike;
 /// </summary>
 public sealed class SettingsFile
 {
-    readonly JsonElement root;
-    readonly bool hasRoot;
+    readonly FieldReader fields;
 
-    SettingsFile(string fileName, JsonElement root, bool hasRoot)
+    SettingsFile(string fileName, JsonElement root)
     {
         FileName = fileName;
-        this.root = root;
-        this.hasRoot = hasRoot;
+        fields = new FieldReader(fileName, "", root, "", Report);
     }
 
     public string FileName { get; }
@@ -36,61 +35,43 @@ public sealed class SettingsFile
                 writer.WriteStartObject();
                 defaults(writer);
                 writer.WriteEndObject();
-                return new SettingsFile(fileName, default, false);
+                return Empty(fileName);
             }
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            using var doc = FieldReader.Parse(fileName, File.ReadAllText(path), Report);
+            if (doc == null) return Empty(fileName);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                Report(fileName, "", "expected an object of settings; using the defaults");
-                return new SettingsFile(fileName, default, false);
+                Report(new ContentException(fileName, "", "", $"expected an object of settings, found {FieldReader.Describe(doc.RootElement)}; using the defaults"));
+                return Empty(fileName);
             }
-            return new SettingsFile(fileName, doc.RootElement.Clone(), true);
+            return new SettingsFile(fileName, doc.RootElement.Clone());
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Report(fileName, "", e.Message + "; using the defaults");
-            return new SettingsFile(fileName, default, false);
+            Report(new ContentException(fileName, "", "", e.Message + "; using the defaults"));
+            return Empty(fileName);
         }
     }
 
+    static SettingsFile Empty(string fileName)
+    {
+        using var doc = JsonDocument.Parse("{}");
+        return new SettingsFile(fileName, doc.RootElement.Clone());
+    }
+
+    /// <summary>A number; one outside <paramref name="min"/>..<paramref name="max"/> is reported and clamped.</summary>
     public double Number(string field, double fallback, double min = double.MinValue, double max = double.MaxValue)
     {
-        if (!TryGet(field, out var v)) return fallback;
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d) || double.IsNaN(d))
-        {
-            Report(FileName, field, $"expected a number, found {v.ValueKind}; using {fallback}");
-            return fallback;
-        }
-        if (d < min || d > max)
-        {
-            var clamped = Math.Clamp(d, min, max);
-            Report(FileName, field, $"{d} is outside {min}..{max}; using {clamped}");
-            return clamped;
-        }
-        return d;
+        double d = fields.Double(field, fallback);
+        if (d >= min && d <= max) return d;
+        var clamped = Math.Clamp(d, min, max);
+        Report(new ContentException(FileName, "", field, string.Create(CultureInfo.InvariantCulture, $"{d} is outside {min}..{max}; using {clamped}")));
+        return clamped;
     }
 
-    public bool Flag(string field, bool fallback)
-    {
-        if (!TryGet(field, out var v)) return fallback;
-        if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
-        Report(FileName, field, $"expected true or false, found {v.ValueKind}; using {fallback}");
-        return fallback;
-    }
+    public bool Flag(string field, bool fallback) => fields.Bool(field, fallback);
 
-    public string Text(string field, string fallback)
-    {
-        if (!TryGet(field, out var v)) return fallback;
-        if (v.ValueKind == JsonValueKind.String) return v.GetString() ?? fallback;
-        Report(FileName, field, $"expected a text, found {v.ValueKind}; using \"{fallback}\"");
-        return fallback;
-    }
+    public string Text(string field, string fallback) => fields.String(field, fallback);
 
-    bool TryGet(string field, out JsonElement value)
-    {
-        value = default;
-        return hasRoot && root.TryGetProperty(field, out value);
-    }
-
-    static void Report(string file, string field, string problem) => Log.Problem(new ContentException(file, "", field, problem).Message);
+    static void Report(ContentException problem) => Log.Problem(problem.Message);
 }

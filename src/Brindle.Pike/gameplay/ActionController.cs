@@ -59,36 +59,9 @@ public sealed partial class ActionController : Component
     public void OnAction()
     {
         isRun = false;
-        switch (actionType)
-        {
-            case ActionType.Anim: Invoke(OnActionAnim, timeDelay); break;
-            case ActionType.Active: Invoke(OnActionActive, timeDelay); break;
-            case ActionType.FadeScene: Invoke(OnActionFadeScene, timeDelay); break;
-            case ActionType.ZoomCamera: Invoke(OnActionZoomCamera, timeDelay); break;
-            case ActionType.Shake: Invoke(OnActionShake, timeDelay); break;
-            case ActionType.ChangeOrderLayer: Invoke(OnActionChangeOrderLayer, timeDelay); break;
-            case ActionType.FadeSpine: Invoke(OnActionFadeSpine, timeDelay); break;
-            case ActionType.KillAll: Invoke(OnActionKillAll, timeDelay); break;
-            case ActionType.Init: Invoke(OnActionInit, timeDelay); break;
-            case ActionType.SoundIfExist: Invoke(OnActionSoundIsExist, timeDelay); break;
-            case ActionType.SoundRepeat: Invoke(OnActionSoundRepeat, timeDelay); break;
-            case ActionType.PlaySoundBg: Invoke(PlaySoundBg, timeDelay); break;
-            case ActionType.ReturnSoundBg: Invoke(ReturnSoundBg, timeDelay); break;
-            case ActionType.ChangeSkinAnim: Invoke(OnChangeSkinAmin, timeDelay); break;
-            case ActionType.TimeScaleAnim: Invoke(OnChangeTimeScaleAnim, timeDelay); break;
-            case ActionType.Move: TweenEachTarget(t => t.TweenLocalMove(valueVectorTo, timeAction)); break;
-            case ActionType.Scale: TweenEachTarget(t => t.TweenScale(valueVectorTo, timeAction)); break;
-            case ActionType.Rotation: TweenEachTarget(t => t.TweenRotate(valueVectorTo, timeAction)); break;
-            case ActionType.MoveBy: OnActionMoveBy(); break;
-            case ActionType.Jump: TweenEachTarget(t => t.TweenLocalJump(valueVectorTo, jumpPower, numJump, timeAction)); break;
-            case ActionType.Fade: OnActionFade(); break;
-            case ActionType.MoveCombo: OnActionMoveCombo(); break;
-            case ActionType.BgLoop: OnActionBgLoop(LoopDirection.Horizontal); break;
-            case ActionType.BgLoopY: OnActionBgLoop(LoopDirection.Vertical); break;
-            case ActionType.StopAction: OnActionStopAction(); break;
-            case ActionType.Restore: Invoke(OnActionRestore, timeDelay); break;
-            default: break; // ResetAction, None, Virbrate: nothing, and the chain ends here
-        }
+        // Each kind starts through its row of the step-kind table (ActionController.Kinds.cs).
+        if (table.TryGetValue(actionType, out var kind)) kind.Start(this);
+        else Report($"the step kind {actionType} has no row in the step-kind table; the chain ends here");
     }
 
     /// <summary>Fires the continuation once per start, unless it was switched off or its level is going away.</summary>

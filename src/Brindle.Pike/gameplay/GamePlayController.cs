@@ -166,7 +166,10 @@ public sealed class GamePlayController : Component
         if (p.LastWinIndex < p.CurrentIndex) p.LastWinIndex = p.CurrentIndex;
         if (p.CurrentIndex == n - 1) p.isComplete = true;
         if (p.CurrentIndex < n - 1) p.CurrentIndex += 1;
-        GameManager.Instance.SavePremium();
+        // The win's coins go into the same write as the story's progress, as for a normal level.
+        var gm = GameManager.Instance;
+        gm.userData.UpdateMoney(gm.GameConfig.coinPremium);
+        SectionSettings.WriteRecords(SectionSettings.PremiumDataKey, gm.premium, SectionSettings.DataKey, gm.userData);
     }
 
     public void OnLose()

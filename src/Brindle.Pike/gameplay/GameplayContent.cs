@@ -21,6 +21,9 @@ public static class GameplayContent
     /// <summary>Data the step cannot run with; at run time such a step is skipped with a log line.</summary>
     static void CheckStep(ActionController step, ContentCheckContext ctx)
     {
+        if (ActionController.KindOf(step.actionType) is { } kind)
+            foreach (var field in StepFields.SetButIgnored(step, kind))
+                ctx.Warn(field, $"a {kind.Kind} step does not read {field} (it reads {(kind.Reads.Count == 0 ? "nothing" : string.Join(", ", kind.Reads))})");
         switch (step.actionType)
         {
             case ActionType.Shake when step.goCamera == null:

@@ -21,6 +21,9 @@ public static class GameScreens
         menu.roomPopup = Place(layer, RoomPopupScene.Build);
         menu.giftPopup = Place(layer, OfferScenes.BuildGift);
         menu.getCoinPopup = Place(layer, OfferScenes.BuildGetCoin);
+        menu.premiumPopup = Place(layer, PremiumPopupScene.Build);
+        menu.winPremiumPopup = Place(layer, WinPremiumPopupScene.Build);
+        menu.unlockPremiumPopup = Place(layer, UnlockPremiumPopupScene.Build);
         var controls = menu.GameObject.AddComponent<DesktopControls>();
         controls.pausePopup = Place(layer, PausePopupScene.Build);
         controls.quitPopup = Place(layer, QuitPopupScene.Build);

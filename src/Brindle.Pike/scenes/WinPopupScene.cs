@@ -57,7 +57,7 @@ public static class WinPopupScene
         return popup;
     }
 
-    static GameObject BuildTitle(Transform parent)
+    internal static GameObject BuildTitle(Transform parent)
     {
         var title = Node(parent, "Title", 0, 300, 900, 400);
         var rays = Picture(title.Transform, "Rays", Icons + "rays", 0, 0, 900, 900);
@@ -74,7 +74,7 @@ public static class WinPopupScene
         return title;
     }
 
-    static GameObject BuildFireworks(Transform parent)
+    internal static GameObject BuildFireworks(Transform parent)
     {
         var group = Node(parent, "Fireworks", 0, 300);
         var spots = new (float X, float Y, Brindle.Engine.Maths.Color Color, float Delay)[]

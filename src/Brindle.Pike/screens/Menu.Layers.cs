@@ -32,7 +32,9 @@ public sealed partial class Menu
         if (AssetLoadManager.Instance?.GetLoadedPremiumLevelPrefab() is { } prefab)
             GamePlayController.instance?.StartLevelWithGameObject(prefab, false);
         LiftPanelAfterRestart();
-        foreach (var popup in new Popup?[] { premiumPopup, winPremiumPopup, unlockPremiumPopup })
+        // The story list goes at once: its closing fade would bring a tappable coin counter back over the level.
+        if (premiumPopup != null && premiumPopup.IsOpening()) premiumPopup.OnSelectLevelInLevelPopup();
+        foreach (var popup in new Popup?[] { winPremiumPopup, unlockPremiumPopup })
             if (popup != null && popup.IsOpening()) popup.OnClose();
     }
 

@@ -96,13 +96,13 @@ public sealed class SpriteFileTests : IDisposable
     [InlineData("""{ "width": 16, "height": 16, "layers": [ {{DOT}}, { "type": "circle", "center": [8, 8], "fill": "#fff" } ] }""",
         "coin/layers[1]", "radius", "is missing")]
     [InlineData("""{ "width": 16, "height": 16, "layers": [ {{DOT}}, {{DOT}}, { "type": "circle", "center": [8, 8], "radius": 3, "fill": "#zzzzzz" } ] }""",
-        "coin/layers[2]", "fill", "not a colour")]
+        "coin/layers[2]", "fill", "expected a colour (\"#rrggbb\", \"#rrggbbaa\" or short \"#rgb\"), found the text \"#zzzzzz\"")]
     [InlineData("""{ "width": 16, "height": 16, "layers": [ { "type": "circle", "center": [8, 8], "raduis": 3, "radius": 3, "fill": "#fff" } ] }""",
-        "coin/layers[0]", "raduis", "not a known field")]
+        "coin/layers[0]", "raduis", "unknown field; did you mean \"radius\"?")]
     [InlineData("""{ "width": 16, "height": 16, "layers": [ { "type": "blob", "fill": "#fff" } ] }""",
         "coin/layers[0]", "type", "'blob' is not a shape")]
     [InlineData("""{ "width": 16, "height": 16, "layers": [ { "type": "rect", "rect": [0, 0, 8, 8], "fill": { "type": "linear", "stops": ["#ffffff", "red"] } } ] }""",
-        "coin/layers[0]", "fill.stops[1]", "not a colour")]
+        "coin/layers[0]", "fill.stops[1]", "expected a colour")]
     [InlineData("""{ "width": 16, "height": 16, "layers": [ { "type": "rect", "rect": [0, 0, 8, 8], "fill": { "type": "linear", "stops": [{ "at": 0.6, "color": "#ffffff" }, { "at": 0.2, "color": "#000000" }] } } ] }""",
         "coin/layers[0]", "fill.stops[1].at", "ascending")]
     [InlineData("""{ "width": 16, "height": 16, "layers": [ { "type": "union", "shapes": [ { "type": "circle", "center": [4, 4], "radius": 2 }, { "type": "circle", "center": [4, 4], "radius": -2 } ], "fill": "#fff" } ] }""",

@@ -145,7 +145,7 @@ public sealed class ConfigTests : PikeTest
     {
         var c = PikeConfigs.Load(Folder(("config/game.json", "{ \"levelNormalCount\": 3,,, ")));
         Assert.Equal(40, c.gameConfig.levelNormalCount);
-        Assert.Contains(c.Problems, p => p.File == "config/game.json" && p.Problem.StartsWith("not readable JSON", StringComparison.Ordinal));
+        Assert.Contains(c.Problems, p => p.File == "config/game.json" && p.Problem.StartsWith("not valid JSON", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -71,7 +71,17 @@ public class BrokenStepTests : PikeTest
 
     [Fact]
     public void The_shipped_content_passes_the_same_checks() =>
-        Assert.Empty(ContentValidator.ValidateAll(PikeGame.OpenContent(ContentRoot.Path)).Select(p => p.ToString()));
+        Assert.Empty(ContentValidator.ValidateAll(PikeGame.OpenContent(ContentRoot.Path)).Where(p => !p.IsWarning).Select(p => p.ToString()));
+
+    [Fact]
+    public void A_field_the_step_kind_does_not_read_is_a_warning()
+    {
+        WriteContent("""{ "actionType": "Move", "goTarget": ["Rig"], "valueVectorTo": [1, 0, 0], "nameAnim": "walk", "timeAction": 0.3 }""");
+        var warning = Assert.Single(ContentValidator.ValidateAll(PikeGame.OpenContent(root)));
+        Assert.True(warning.IsWarning);
+        Assert.Equal((LevelKey, StepPath, "ActionController.nameAnim"), (warning.File, warning.ObjectPath, warning.Field));
+        Assert.StartsWith("a Move step does not read nameAnim (it reads goTarget, valueVectorTo, timeAction, easeType)", warning.Problem);
+    }
 
     [Theory]
     [MemberData(nameof(Cases))]

@@ -17,16 +17,8 @@ public sealed class SoundDescriptionReader
 
     public static SoundDescription Parse(string file, string json)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException(file, "", "", "not readable JSON: " + e.Message);
-        }
-        using (doc) return new SoundDescriptionReader(file).Read(doc.RootElement);
+        using var doc = FieldReader.Parse(file, json)!;
+        return new SoundDescriptionReader(file).Read(doc.RootElement);
     }
 
     SoundDescription Read(JsonElement root)
@@ -94,7 +86,7 @@ public sealed class SoundDescriptionReader
 
         if (v.TryGetProperty("notes", out var notes))
         {
-            if (notes.ValueKind != JsonValueKind.Array) throw Fail(path, "notes", "expected a list");
+            if (notes.ValueKind != JsonValueKind.Array) throw Fail(path, "notes", $"expected a list, found {FieldReader.Describe(notes)}");
             int i = 0;
             foreach (var n in notes.EnumerateArray()) voice.Notes.Add(ReadNote(n, $"{Join(path, "notes")}[{i++}]", beat, transpose, defaultVel));
         }
@@ -189,12 +181,7 @@ public sealed class SoundDescriptionReader
         throw Fail(path, field, $"\"{token}\": \"{text}\" is not a note name (like \"C4\", \"F#5\", \"Bb3\")");
     }
 
-    Waveform Wave(JsonElement v, string path)
-    {
-        if (!v.TryGetProperty("wave", out var w)) return Waveform.Sine;
-        if (w.ValueKind == JsonValueKind.String && Enum.TryParse<Waveform>(w.GetString(), true, out var wave) && Enum.IsDefined(wave)) return wave;
-        throw Fail(path, "wave", $"{w.GetRawText()} is not one of sine, triangle, square, saw, noise");
-    }
+    Waveform Wave(JsonElement v, string path) => At(v, path).Enum("wave", Waveform.Sine);
 
     Echo? ReadEcho(JsonElement obj, string path)
     {
@@ -205,43 +192,21 @@ public sealed class SoundDescriptionReader
         return new Echo(Float(e, p, "delay", 0.2f, 0.001f, 4f), Float(e, p, "feedback", 0.3f, 0f, 0.95f), Float(e, p, "mix", 0.3f, 0f, 1f));
     }
 
+    // The checks and their wording are the engine's one field reader's.
+    FieldReader At(JsonElement obj, string path) => new(file, path, obj);
+
     void Object(JsonElement e, string path, string field)
     {
-        if (e.ValueKind != JsonValueKind.Object) throw Fail(path, field, $"expected an object, found {e.ValueKind}");
+        if (e.ValueKind != JsonValueKind.Object) throw Fail(path, field, $"expected an object, found {FieldReader.Describe(e)}");
     }
 
-    void Known(JsonElement obj, string path, params string[] names)
-    {
-        foreach (var p in obj.EnumerateObject())
-            if (Array.IndexOf(names, p.Name) < 0) throw Fail(path, p.Name, "unknown field (known: " + string.Join(", ", names) + ")");
-    }
+    void Known(JsonElement obj, string path, params string[] names) => At(obj, path).Known(names);
 
-    float Float(JsonElement obj, string path, string field, float fallback, float min, float max)
-    {
-        if (!obj.TryGetProperty(field, out var v)) return fallback;
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float f) || !float.IsFinite(f)) throw Fail(path, field, $"expected a number, found {v.GetRawText()}");
-        if (f < min || f > max) throw Fail(path, field, $"{f.ToString(CultureInfo.InvariantCulture)} is outside {min.ToString(CultureInfo.InvariantCulture)}..{max.ToString(CultureInfo.InvariantCulture)}");
-        return f;
-    }
+    float Float(JsonElement obj, string path, string field, float fallback, float min, float max) => At(obj, path).Float(field, fallback, min, max);
 
-    int Int(JsonElement obj, string path, string field, int fallback, int min, int max)
-    {
-        if (!obj.TryGetProperty(field, out var v)) return fallback;
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i)) throw Fail(path, field, $"expected a whole number, found {v.GetRawText()}");
-        if (i < min || i > max) throw Fail(path, field, $"{i} is outside {min}..{max}");
-        return i;
-    }
+    int Int(JsonElement obj, string path, string field, int fallback, int min, int max) => At(obj, path).Int(field, fallback, min, max);
 
-    bool Bool(JsonElement obj, string path, string field, bool fallback)
-    {
-        if (!obj.TryGetProperty(field, out var v)) return fallback;
-        return v.ValueKind switch
-        {
-            JsonValueKind.True => true,
-            JsonValueKind.False => false,
-            _ => throw Fail(path, field, $"expected true or false, found {v.GetRawText()}"),
-        };
-    }
+    bool Bool(JsonElement obj, string path, string field, bool fallback) => At(obj, path).Bool(field, fallback);
 
     ContentException Fail(string path, string field, string problem) => new(file, path, field, problem);
 

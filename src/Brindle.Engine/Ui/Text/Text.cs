@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindle.Engine.Drawing;
 using Brindle.Engine.Hosting;
 using Brindle.Engine.Maths;
+using Brindle.Engine.Scene;
 
 namespace Brindle.Engine.Ui;
 
@@ -109,12 +110,29 @@ public class Text : Graphic, ILayoutElement
     static float Height(List<TextLine> lines) => lines.Count == 0 ? 0 : lines[^1].Top + lines[^1].Height;
 
     /// <summary>Lines as laid out for the given width and pixel scale (cached for the last request).</summary>
+    /// <summary>
+    /// Asks the measurer to make ahead every font size the texts under <paramref name="root"/> (active or not)
+    /// draw at on their canvas.
+    /// </summary>
+    public static void PrepareFonts(GameObject root, ITextMeasurer measurer)
+    {
+        foreach (var t in root.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            float ppu = t.Canvas?.ScaleFactor ?? 1;
+            foreach (var span in t.Spans)
+            {
+                float size = (span.Style.Size ?? t.FontSize) * ppu;
+                measurer.Prepare(size, span.Style.Bold);
+            }
+        }
+    }
+
     public List<TextLine> LinesFor(float width, bool wrap, float pixelsPerUnit, ITextMeasurer measurer)
     {
         var s = Spans;
         int slot = wrap ? 1 : 0;
         var key = new LayoutKey(wrap ? width : 0, pixelsPerUnit, FontSize, LineSpacing, measurer);
-        if (lines[slot] is { } cached && key == keys[slot]) return cached;
+        if (lines[slot] is { } cached && keys[slot].Fits(key)) return cached;
         var laid = s.Count == 0 ? new List<TextLine>() : TextLayout.Layout(s, FontSize, width, wrap, LineSpacing, pixelsPerUnit, measurer);
         lines[slot] = laid;
         keys[slot] = key;
@@ -176,5 +194,16 @@ public class Text : Graphic, ILayoutElement
 
     static Vector2 Offset(Vector2 local, Matrix3x2 full) => Vector2.TransformNormal(local, full);
 
-    readonly record struct LayoutKey(float Width, float PixelsPerUnit, float FontSize, float LineSpacing, ITextMeasurer? Measurer);
+    readonly record struct LayoutKey(float Width, float PixelsPerUnit, float FontSize, float LineSpacing, ITextMeasurer? Measurer)
+    {
+        /// <summary>
+        /// The same layout serves a slightly different screen scale: a pulsing or popping label would otherwise be laid
+        /// out again every frame of its tween.
+        /// </summary>
+        public bool Fits(LayoutKey other) =>
+            Width == other.Width && FontSize == other.FontSize && LineSpacing == other.LineSpacing && Measurer == other.Measurer
+            && PixelsPerUnit > 0 && Math.Abs(other.PixelsPerUnit / PixelsPerUnit - 1) <= ScaleTolerance;
+
+        const float ScaleTolerance = 0.04f;
+    }
 }

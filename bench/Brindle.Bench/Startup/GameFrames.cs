@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using System.Numerics;
+using Brindle.Engine.Content;
+using Brindle.Engine.Hosting;
+using Brindle.Engine.Scene;
+using Brindle.Engine.Storage;
+using Brindle.Pike;
+
+namespace Brindle.Bench.Startup;
+
+/// <summary>
+/// The real game booted headless (as the tests boot it) for a returning player: bytes allocated per frame on
+/// the home screen, in a level's intro and with the choice panel open, counted separately for the logic
+/// (<c>Runtime.Frame</c>) and for building the draw list (<c>Runtime.Render</c>, what the window backend draws);
+/// and the cost of loading a level the first time and again.
+/// </summary>
+public static class GameFrames
+{
+    public static void Run(string repo)
+    {
+        Log.Enabled = false;
+        var content = Path.Combine(repo, "content");
+        var data = Directory.CreateTempSubdirectory("pike-frames-").FullName;
+        try
+        {
+            using var host = new HeadlessHost(new Vector2(1080, 1920), data);
+            using var game = PikeGame.Boot(new GameOptions
+            {
+                ContentRoot = content,
+                DataDirectory = data,
+                Store = Returning(),
+                RunInBackground = work => work(),
+            }, GameScreens.Build);
+            Console.WriteLine($"{"screen",-28}{"logic B/frame",15}{"draw list B/frame",19}{"frames",8}");
+            Until(host, () => game.Menu.UIMenu!.ActiveInHierarchy && !game.Menu.isPlayingAnimShow, 20);
+            Step(host, 1.5);
+            Measure(host, "home", 300);
+            host.Tap("MenuCanvas/Home/ButtonStart");
+            Until(host, () => GameManager.Instance.currentState == GameState.GamePlay, 10);
+            Step(host, 0.3);
+            Measure(host, "level intro", 60);
+            var panel = game.Menu.selectStagePopup!;
+            Until(host, () => panel is { isShow: true, isClick: false } && panel.lstItemChoose.Count > 0, 60);
+            Step(host, 1);
+            Measure(host, "choice panel", 300);
+        }
+        finally { Directory.Delete(data, recursive: true); }
+        LevelLoads(content);
+    }
+
+    static MemoryStore Returning()
+    {
+        var store = new MemoryStore();
+        store.SetInt(SectionSettings.TutorialDoneKey, 1);
+        store.SetString(SectionSettings.DataLevelNormalKey, """{"LastProcessing":1,"Current":1,"LastWin":0,"Count":2,"playedStageIndex":0}""");
+        store.SetString(SectionSettings.DataKey, """{"coin":100,"failCount":0,"playingTime":0,"appOpenCount":1,"firstOpen":false}""");
+        store.SetInt(SectionSettings.TutorialDecorKey, 1);
+        store.SetInt(SectionSettings.TutorialDecorStep2Key, 1);
+        return store;
+    }
+
+    static void Measure(HeadlessHost host, string screen, int frames)
+    {
+        for (int i = 0; i < 30; i++) Frame(host);
+        long logic = 0, draw = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long a = GC.GetAllocatedBytesForCurrentThread();
+            host.Runtime.Frame(HeadlessHost.FrameSeconds);
+            host.Runtime.Input.EndFrame();
+            long b = GC.GetAllocatedBytesForCurrentThread();
+            host.Runtime.Render();
+            long c = GC.GetAllocatedBytesForCurrentThread();
+            logic += b - a;
+            draw += c - b;
+        }
+        Console.WriteLine($"{screen,-28}{(double)logic / frames,15:0.0}{(double)draw / frames,19:0.0}{frames,8}");
+    }
+
+    static void Frame(HeadlessHost host)
+    {
+        host.Frame();
+        host.Runtime.Render();
+    }
+
+    static void Step(HeadlessHost host, double seconds)
+    {
+        for (double t = 0; t < seconds; t += HeadlessHost.FrameSeconds) Frame(host);
+    }
+
+    static void Until(HeadlessHost host, Func<bool> done, double seconds)
+    {
+        for (double t = 0; !done(); t += HeadlessHost.FrameSeconds)
+        {
+            if (t > seconds) throw new TimeoutException("the game did not get there in time");
+            Frame(host);
+        }
+    }
+
+    /// <summary>Level 2 read and built on a fresh content database (sprites from a warm bake cache), then again while it is loaded.</summary>
+    static void LevelLoads(string content)
+    {
+        var cache = Directory.CreateTempSubdirectory("pike-level-cache-").FullName;
+        try
+        {
+            Console.WriteLine();
+            Console.WriteLine($"{"level 2",-28}{"read (worker) ms",18}{"place (main) ms",17}{"allocated MB",14}");
+            for (int pass = 0; pass < 3; pass++)
+            {
+                using var host = new HeadlessHost();
+                var db = PikeGame.OpenContent(content);
+                Brindle.Engine.Content.Sprites.Sprites.UseBakeCache(db, new Brindle.Engine.Baking.BakeCache(cache));
+                var label = pass == 0 ? "first load, nothing baked" : "first load, bake cache warm";
+                Report(label, db, host);
+                Report("repeat (already loaded)", db, host);
+            }
+        }
+        finally { Directory.Delete(cache, recursive: true); }
+    }
+
+    static void Report(string label, ContentDatabase db, HeadlessHost host)
+    {
+        long bytes = GC.GetTotalAllocatedBytes(true);
+        long t0 = Stopwatch.GetTimestamp();
+        var loader = new ContentLoader(db, work => work());
+        var op = loader.LoadAsync<Template>("levels/level_002.json");
+        double read = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        host.Frame();
+        long t1 = Stopwatch.GetTimestamp();
+        var placed = op.Result!.Instantiate(null);
+        double place = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+        Console.WriteLine($"{label,-28}{read,18:0.0}{place,17:0.0}{(GC.GetTotalAllocatedBytes(true) - bytes) / 1e6,14:0.0}");
+        GameObject.Destroy(placed);
+        host.Frame();
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Brindle.Engine.Maths;
+using Brindle.Engine.Scene;
+using Brindle.Engine.Ui;
+using static Brindle.Engine.Ui.Palette;
+using static Brindle.Pike.UiKit;
+
+namespace Brindle.Pike;
+
+/// <summary>
+/// Builds the story list: a dimmed screen, a panel with the "STORIES" ribbon, a pager of pages with two columns of
+/// story cards (cover, name, level marks, and play / play again / the lock), page dots and arrows, and a close button.
+/// </summary>
+public static class PremiumPopupScene
+{
+    const float PageW = 900, PageH = 1180, CardW = 420, CardH = 380;
+    public const string Art = "sprites/premium/covers.json#";
+    public const string MarkOn = Art + "mark_on", MarkOff = Art + "mark_off";
+
+    public static PremiumPopup Build(Transform parent)
+    {
+        var root = PopupRoot(parent, "PremiumPopup", MenuSorting.Coin);
+        var popup = root.AddComponent<PremiumPopup>();
+        root.GetComponent<CanvasGroup>()!.Alpha = 0;
+        Image(Fill(root.Transform, "Dim"), null, Navy.WithAlpha(0.7f));
+
+        var content = Node(root.Transform, "Content", 0, -30, 1000, 1640);
+        popup.ContentGO = content;
+        Group(content);
+        var c = content.Transform;
+        Panel(c, "Panel", 0, 0, 1000, 1560, "ribbon_mustard", "STORIES");
+
+        var view = Node(c, "View", 0, -20, PageW, PageH);
+        Image(view, null, Color.White.WithAlpha(0), raycast: true);
+        Group(view);
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        var pages = Widgets.Node(view.Transform, "Pages", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(PageW, PageH), pivot: new Vector2(0, 0.5f));
+        pages.AddComponent<GridLayoutGroup>().CellSize = new Vector2(PageW, PageH);
+        scroll.Content = pages.RectTransform;
+        var snap = view.AddComponent<ScrollSnap>();
+        snap.onRelease.AddListener(popup.LightDot);
+        popup.scrollSnap = snap;
+        popup.tranContentGroup = pages.Transform;
+        popup.goGroup = new Template("StoryPage", StoryPage);
+        popup.goItem = new Template("StoryCard", StoryCard);
+
+        var dots = Node(c, "Dots", 0, -690, 600, 40);
+        var row = dots.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 26;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        popup.tranPageDots = dots.Transform;
+        popup.goPageDot = new Template("Dot", PageDot);
+
+        var prev = TapButton(c, "Prev", Buttons + "teal", -330, -690, 110, 110, snap, nameof(ScrollSnap.SnapToPrev));
+        Icon(prev.GameObject, "back", 0, 6, 72);
+        var next = TapButton(c, "Next", Buttons + "teal", 330, -690, 110, 110, snap, nameof(ScrollSnap.SnapToNext));
+        Icon(next.GameObject, "next", 0, 6, 72);
+        var close = TapButton(c, "Close", Buttons + "coral", 468, 748, 112, 112, popup, nameof(PremiumPopup.OnCloseButtonClick));
+        Icon(close.GameObject, "close", 0, 6, 70);
+
+        root.SetActive(false);
+        return popup;
+    }
+
+    static GameObject StoryPage()
+    {
+        var page = GameObject.CreateUi("StoryPage");
+        page.RectTransform!.SizeDelta = new Vector2(PageW, PageH);
+        page.AddComponent<LayoutElement>();
+        var grid = Node(page.Transform, "Cards", 0, 0, 2 * CardW + 30, 3 * CardH + 2 * 24);
+        var layout = grid.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new Vector2(CardW, CardH);
+        layout.Spacing = new Vector2(30, 24);
+        layout.Constraint = GridConstraint.FixedColumnCount;
+        layout.ConstraintCount = 2;
+        return page;
+    }
+
+    /// <summary>The card's root takes the tap; its action runs after the press animation.</summary>
+    static GameObject StoryCard()
+    {
+        var go = GameObject.CreateUi("StoryCard");
+        go.RectTransform!.SizeDelta = new Vector2(CardW, CardH);
+        var face = Image(go, PanelSprite, sliced: true, raycast: true);
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = face;
+        var press = go.AddComponent<BaseButton>();
+        button.onClick.AddListener(press.ButtonClick);
+        var item = go.AddComponent<ItemPremium>();
+        press.completedAnimCallback.Add(item, nameof(ItemPremium.OnLoadPremiumLevel));
+        var t = go.Transform;
+
+        item.imageBg = Picture(t, "Cover", Art + "cover_heist", 0, 70, CardW - 36, 200);
+        item.textProgress = Label(t, "Name", "", 38, Navy, 0, -52, CardW - 40, 50);
+        item.textProgress.Wrap = false;
+
+        var marks = Node(t, "Marks", 0, -95, CardW - 60, 34);
+        var line = marks.AddComponent<HorizontalLayoutGroup>();
+        line.Spacing = 10;
+        line.ChildAlignment = TextAnchor.MiddleCenter;
+        item.contentProgress = marks;
+        item.itemProgress = new Template("Mark", () =>
+        {
+            var mark = GameObject.CreateUi("Mark");
+            mark.RectTransform!.SizeDelta = new Vector2(34, 34);
+            mark.AddComponent<LayoutElement>();
+            Image(mark, MarkOff);
+            return mark;
+        });
+        item.spriteLock = PikeContent.Sprite(MarkOff);
+        item.spriteUnlock = PikeContent.Sprite(MarkOn);
+
+        item.goPlay = Tag(t, "Play", ButtonStyle.Green, "PLAY");
+        item.goPlayAgain = Tag(t, "PlayAgain", ButtonStyle.Blue, "PLAY AGAIN");
+        var locked = Tag(t, "Locked", ButtonStyle.White, null);
+        Picture(locked.Transform, "Icon", MenuArt.Icon("lock"), -88, 4, 48, 48);
+        item.txtLocked = Label(locked.Transform, "Level", "", 34, Navy, 28, 4, 190, 56);
+        item.goLocked = locked;
+
+        var ads = Picture(t, "Ads", Icons + "video", 170, 140, 60, 60);
+        item.imageAds = ads.GameObject;
+        var cover = Image(Node(t, "Disabled", 0, 0, CardW, CardH), null, Navy.WithAlpha(0.4f));
+        item.diablepremiumGO = cover.GameObject;
+        return go;
+    }
+
+    /// <summary>A button-like label at the card's foot; the whole card is the button.</summary>
+    static GameObject Tag(Transform card, string name, ButtonStyle style, string? text)
+    {
+        var tag = Picture(card, name, ButtonSprite(style), 0, -145, 300, 66, sliced: true).GameObject;
+        if (text != null) Label(tag.Transform, "Text", text, 34, White, 0, 5, 280, 58, outlined: true);
+        return tag;
+    }
+
+    static GameObject PageDot()
+    {
+        var dot = GameObject.CreateUi("Dot");
+        dot.RectTransform!.SizeDelta = new Vector2(34, 34);
+        dot.AddComponent<LayoutElement>();
+        Image(dot, Ui + "button_white.json", Navy.WithAlpha(0.25f), sliced: true);
+        var on = Picture(dot.Transform, "On", Ui + "button_white.json", 0, 0, 34, 34, sliced: true);
+        on.Color = Mustard;
+        on.GameObject.SetActive(false);
+        return dot;
+    }
+}
