@@ -41,6 +41,17 @@ public sealed class BakeCacheTests : IDisposable
         Assert.NotEqual(first[0], changed[0]);
     }
 
+    [Fact]
+    public void A_closed_cache_still_bakes_but_writes_no_file()
+    {
+        var cache = new BakeCache(folder);
+        cache.Close();
+        var pixels = Pixels(cache);
+        Assert.Equal(Pixels(new BakeCache(folder + "-other")), pixels);
+        Directory.Delete(folder + "-other", recursive: true);
+        Assert.False(Directory.Exists(folder) && Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Any());
+    }
+
     public static TheoryData<string> Damage => new() { "cut", "payload bit", "size", "garbage", "empty" };
 
     [Theory]
@@ -70,6 +81,25 @@ public sealed class BakeCacheTests : IDisposable
         var again = new BakeCache(folder);
         Assert.Equal(good, Pixels(again));
         Assert.Equal(2, again.Hits);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_prepared_sprite_holds_no_pixels_until_asked_and_then_makes_the_same_ones(bool baked)
+    {
+        var good = Pixels(new BakeCache(folder));
+        if (!baked) Directory.Delete(folder, recursive: true);
+        var cache = new BakeCache(folder);
+        var textures = Sprites.Parse(Pack, "t/pack.json", cache).Select(s => s.Texture).ToList();
+        foreach (var t in textures) t.Prepare();
+        Assert.All(textures, t => Assert.False(t.IsReady));
+        Assert.Equal(baked ? 0 : 2, cache.Writes);
+        Assert.Equal(good, textures.Select(t => t.Pixels).ToList());
+
+        // Dropped after an upload, the pixels come back from the cache.
+        foreach (var t in textures) t.DropPixels();
+        Assert.Equal(good, textures.Select(t => t.Pixels).ToList());
     }
 
     static byte[] Flip(byte[] bytes, int at)
