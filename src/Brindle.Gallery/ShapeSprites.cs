@@ -1,7 +1,7 @@
 using Brindle.Engine.Content.Sprites;
 using Brindle.Engine.Drawing;
 
-namespace Brindle.Pike.Desktop.Gallery;
+namespace Brindle.Gallery;
 
 /// <summary>One vector sprite of each shape and paint, in the house style (navy outline, soft shadow).</summary>
 internal static class ShapeSprites

@@ -4,9 +4,9 @@ using Brindle.Engine.Tweening;
 using Brindle.Engine.Ui;
 using static Brindle.Engine.Ui.Palette;
 using static Brindle.Engine.Ui.Widgets;
-using static Brindle.Pike.Desktop.Gallery.GalleryUi;
+using static Brindle.Gallery.GalleryUi;
 
-namespace Brindle.Pike.Desktop.Gallery;
+namespace Brindle.Gallery;
 
 /// <summary>Texts: a size ladder from 24 to 96, rich text, an outline with a shadow, and typing out.</summary>
 internal static class TextSection

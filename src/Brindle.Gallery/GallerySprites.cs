@@ -2,7 +2,7 @@ using Brindle.Engine.Content;
 using Brindle.Engine.Content.Sprites;
 using Brindle.Engine.Drawing;
 
-namespace Brindle.Pike.Desktop.Gallery;
+namespace Brindle.Gallery;
 
 /// <summary>The shipped UI sprites plus a few plain ones the gallery makes in code (bars, knobs, cards, tiles).</summary>
 internal sealed class GallerySprites
