@@ -59,16 +59,15 @@ public class ProgramTests
             Assert.Contains(option, output);
     }
 
+    /// <summary>Every scene the program registers, so a new preview is covered by adding it there.</summary>
+    public static TheoryData<string> Scenes()
+    {
+        Program.RegisterScenes();
+        return new TheoryData<string>(SceneRegistry.Names);
+    }
+
     [Theory]
-    [InlineData("game")]
-    [InlineData("gallery")]
-    [InlineData("win")]
-    [InlineData("win-chapter")]
-    [InlineData("fail")]
-    [InlineData("fly")]
-    [InlineData("rating")]
-    [InlineData("settings")]
-    [InlineData("soon")]
+    [MemberData(nameof(Scenes))]
     public void Every_scene_starts_and_runs_headless_without_a_problem(string scene)
     {
         var dir = Directory.CreateTempSubdirectory("pike-scene-").FullName;
