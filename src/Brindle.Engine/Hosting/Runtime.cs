@@ -79,8 +79,13 @@ public sealed class Runtime
             if (Input.AnyKeyPressed && KeyPressed != null)
                 for (var k = Key.Enter; k <= Key.Digit9; k++)
                     if (Input.WasPressed(k)) KeyPressed(k);
-            foreach (var p in InputProcessors.ToArray()) p.Process(Input);
-            foreach (var s in FrameSystems.ToArray()) s.Tick();
+            // Copied into kept buffers: a processor or system may add or remove others while it runs.
+            int inputs = Snapshot(InputProcessors, ref inputBuffer);
+            for (int i = 0; i < inputs; i++) inputBuffer[i].Process(Input);
+            Array.Clear(inputBuffer, 0, inputs);
+            int systems = Snapshot(FrameSystems, ref systemBuffer);
+            for (int i = 0; i < systems; i++) systemBuffer[i].Tick();
+            Array.Clear(systemBuffer, 0, systems);
             Scene.RunStarts();
             Scene.RunUpdates();
             Routines.Tick();
@@ -100,10 +105,31 @@ public sealed class Runtime
         {
             DrawList.Reset();
             var size = ScreenSize;
-            foreach (var pass in RenderPasses.OrderBy(p => p.Order)) pass.Draw(DrawList, size);
+            int n = Snapshot(RenderPasses, ref passBuffer);
+            // A handful of passes: an insertion sort keeps equal orders in the order they were added.
+            for (int i = 1; i < n; i++)
+            {
+                var pass = passBuffer[i];
+                int j = i - 1;
+                while (j >= 0 && passBuffer[j].Order > pass.Order) { passBuffer[j + 1] = passBuffer[j]; j--; }
+                passBuffer[j + 1] = pass;
+            }
+            for (int i = 0; i < n; i++) passBuffer[i].Draw(DrawList, size);
+            Array.Clear(passBuffer, 0, n);
             return DrawList;
         }
         finally { drawing = false; }
+    }
+
+    IInputProcessor[] inputBuffer = [];
+    IFrameSystem[] systemBuffer = [];
+    IRenderPass[] passBuffer = [];
+
+    static int Snapshot<T>(List<T> list, ref T[] buffer)
+    {
+        if (buffer.Length < list.Count) buffer = new T[Math.Max(4, list.Count * 2)];
+        list.CopyTo(buffer);
+        return list.Count;
     }
 
     /// <summary>True while drawing; changing the scene then is an error.</summary>

@@ -31,9 +31,25 @@ public sealed class TextMesh : WorldRenderer
     /// <summary>Block size in world units, measured with the host's text metrics.</summary>
     public Vector2 Size => Measure(Runtime.Current.Platform.TextMeasurer, WorldFontSize, out _);
 
+    // The text split into lines, kept until the text changes: bounds and drawing ask every frame.
+    string? splitFor;
+    string[] splitLines = [];
+    float[] widths = [];
+
+    string[] Lines()
+    {
+        if (!ReferenceEquals(splitFor, Text))
+        {
+            splitFor = Text;
+            splitLines = Text.Split('\n');
+            if (widths.Length < splitLines.Length) widths = new float[splitLines.Length];
+        }
+        return splitLines;
+    }
+
     Vector2 Measure(ITextMeasurer m, float fontSize, out string[] lines)
     {
-        lines = Text.Split('\n');
+        lines = Lines();
         if (fontSize <= 0) return Vector2.Zero;
         // Metrics are measured at a fixed size and scaled, so the size does not depend on the camera.
         float k = fontSize / MeasureSize, w = 0;
@@ -69,8 +85,7 @@ public sealed class TextMesh : WorldRenderer
         if (string.IsNullOrEmpty(Text) || Color.A <= 0) return;
         float pxSize = WorldFontSize * ctx.PixelsPerUnit;
         if (pxSize < 0.5f) return;
-        var lines = Text.Split('\n');
-        var widths = new float[lines.Length];
+        var lines = Lines();
         float blockWidth = 0;
         for (int i = 0; i < lines.Length; i++) blockWidth = MathF.Max(blockWidth, widths[i] = ctx.Text.MeasureWidth(lines[i], pxSize, Bold));
         float lineHeight = ctx.Text.LineHeight(pxSize);

@@ -55,7 +55,10 @@ public sealed class WorldRenderPass : IRenderPass
         {
             var cam = cameras[ci];
             if (ci == 0 && cam.ClearColor is { } clear) list.ClearColor = clear;
-            var ctx = new WorldDrawContext(list, cam.WorldToScreenMatrix(screenSize), text) { PixelsPerUnit = cam.PixelsPerUnit(screenSize) };
+            if (contexts.Count <= ci || contexts[ci].List != list || contexts[ci].Text != text) SetContext(ci, new WorldDrawContext(list, Matrix3x2.Identity, text));
+            var ctx = contexts[ci];
+            ctx.WorldToScreen = cam.WorldToScreenMatrix(screenSize);
+            ctx.PixelsPerUnit = cam.PixelsPerUnit(screenSize);
             var view = cam.ViewRect(screenSize);
             foreach (var e in entries)
             {
@@ -65,6 +68,15 @@ public sealed class WorldRenderPass : IRenderPass
             }
         }
         entries.Clear();
+    }
+
+    // One kept context per camera slot, so a frame allocates none.
+    readonly List<WorldDrawContext> contexts = new();
+
+    void SetContext(int index, WorldDrawContext ctx)
+    {
+        while (contexts.Count <= index) contexts.Add(ctx);
+        contexts[index] = ctx;
     }
 
     /// <summary>Renderers that would draw this frame, in drawing order.</summary>
@@ -80,7 +92,8 @@ public sealed class WorldRenderPass : IRenderPass
     {
         entries.Clear();
         counter = 0;
-        foreach (var root in Runtime.Current.Scene.Roots) Visit(root, null, 0);
+        var roots = Runtime.Current.Scene.Roots;
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], null, 0);
         entries.Sort(byOrder);
     }
 

@@ -57,6 +57,7 @@ public sealed class GiftPopup : Popup, IGiftHandOver
     public override void OnOpen()
     {
         OpenCommon(new[] { TextTitle, ImageGift?.GameObject, buttonVideoAds, buttonLoseIt, txtBelowTips });
+        mainButton = buttonVideoAds;
         Pose(buttonVideoAds, 0);
         Pose(buttonLoseIt, 0);
         Pose(txtBelowTips, 2);
@@ -73,6 +74,7 @@ public sealed class GiftPopup : Popup, IGiftHandOver
     public void OnOpenTutorialGift()
     {
         OpenCommon(new[] { TextTitle, ImageGift?.GameObject });
+        mainButton = buttonGetIt;
         TaskUtil.Schedule(this, () =>
         {
             ShowGift();
@@ -172,6 +174,14 @@ public sealed class GiftPopup : Popup, IGiftHandOver
     {
         FadeDim(1);
         TaskUtil.Schedule(this, OnClose, 0.15f);
+    }
+
+    /// <summary>Escape declines the gift once the decline button shows; the tutorial's gift must be taken.</summary>
+    public override BackAnswer OnBackPressed()
+    {
+        if (buttonLoseIt is not { ActiveSelf: true }) return BackAnswer.Blocked;
+        OnClose();
+        return BackAnswer.Handled;
     }
 
     [Bindable]

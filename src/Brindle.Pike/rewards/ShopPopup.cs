@@ -72,6 +72,12 @@ public sealed class ShopPopup : Popup
         if (txtAmount != null) txtAmount.text = "+" + GameManager.Instance.GameConfig.coinVideoAdsOnGetMore.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    public override BackAnswer OnBackPressed()
+    {
+        OnClose();
+        return BackAnswer.Handled;
+    }
+
     [Bindable]
     public override void OnClose()
     {

@@ -87,6 +87,14 @@ public sealed class RoomPopup : Popup
         Menu.instance?.roomMainController?.OnHideUIRoom();
     }
 
+    /// <summary>Escape closes the room like its close button, and is held back the same way during the tutorial.</summary>
+    public override BackAnswer OnBackPressed()
+    {
+        if (DecorTutorial.Active) return BackAnswer.Blocked;
+        OnButtonClose();
+        return BackAnswer.Handled;
+    }
+
     public void LoadItemObj()
     {
         BuildSlotStrip();

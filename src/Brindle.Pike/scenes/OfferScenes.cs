@@ -20,6 +20,7 @@ public static class OfferScenes
         var card = CoinCard(root.Transform, "MORE COINS", "Watch a short video\nand get free coins!", out var watch, out popup.txtAmount, popup.OnButtonGetCoinClick);
         popup.ContentGO = card;
         popup.buttonGetit = watch;
+        popup.mainButton = watch.GameObject;
         Close(card.Transform, popup.OnClose);
         root.SetActive(false);
         return popup;
@@ -32,6 +33,7 @@ public static class OfferScenes
         var card = CoinCard(root.Transform, "SHOP", "Free coins for every video,\nas often as you like!", out var watch, out popup.txtAmount, popup.OnButtonGetCoinClick);
         popup.ContentGO = card;
         popup.buttonGetit = watch;
+        popup.mainButton = watch.GameObject;
         Close(card.Transform, popup.OnClose);
         root.SetActive(false);
         return popup;

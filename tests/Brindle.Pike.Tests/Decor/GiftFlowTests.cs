@@ -34,6 +34,7 @@ public class GiftFlowTests
         Assert.All(room.ListitemRoomObjects, o => Assert.False(o.button!.Interactable));
         Assert.True(room.ListitemRoomObjects.Single(o => o.roomObject.IdObj == 3).ImageCheck!.ActiveSelf);
         Press(game, RoomPath + "ButtonClose");
+        game.Host.PressBack();
         game.Step(0.5);
         Assert.True(room.IsOpening());
         Press(game, RoomPath + "Slots/Slot1");
@@ -49,7 +50,7 @@ public class GiftFlowTests
         Assert.False(cell.IsInvoking(nameof(RoomMainController.CallAction))); // the hero reacts and stops idling
         Assert.Contains(cell.decorObjList, d => d.ID == 3 && d.newValue == game.Manager.GetRoomValueSprite(3, -1));
 
-        Press(game, RoomPath + "ButtonClose");
+        game.Host.PressBack(); // the tutorial is over: back closes the room like its button
         game.Step(0.5);
         Assert.False(room.IsOpening());
         Assert.True(game.Menu.UIMenu!.ActiveSelf);

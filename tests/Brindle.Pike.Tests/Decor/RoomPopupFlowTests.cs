@@ -105,6 +105,8 @@ public class RoomPopupFlowTests
         Assert.Equal(250, game.Manager.userData.coin);
         Assert.Equal(250, StoredCoins(store));
         Assert.False(offer.buttonGetit.Interactable);
+        var events = File.ReadAllLines(Path.Combine(game.Host.DataDirectory, Brindle.Analytics.EventLog.FileName));
+        Assert.Single(events, l => l.Contains("af_rewarded_api_called") && l.Contains("get_coin"));
         game.Step(0.8);
         Assert.False(offer.IsOpening());
         Assert.True(room.IsOpening());

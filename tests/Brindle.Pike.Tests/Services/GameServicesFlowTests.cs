@@ -136,6 +136,8 @@ public sealed class GameServicesFlowTests : PikeTest
         Boot();
         Host.Step(0.8);
         var ads = AdManagerFactory.GetAdManager();
+        // On a busy machine the service's start can take a few more frames than its latency.
+        PumpUntil(() => ads.IsRewardedVideoAvailable(), "a video loaded");
         var heard = new List<string>();
         Signals.Get<FullscreenAdsShownEvent>().AddListener(() => heard.Add("shown"));
         Signals.Get<FullscreenAdsHiddenEvent>().AddListener(() => heard.Add("hidden"));

@@ -27,6 +27,8 @@ public sealed class CanvasRenderPass : IRenderPass
         foreach (var canvas in ui.SortingRoots) DrawCanvas(canvas, ctx);
     }
 
+    readonly List<Transform> above = new();
+
     void DrawCanvas(Canvas canvas, UiDrawContext c)
     {
         var root = canvas.RootCanvas;
@@ -39,7 +41,7 @@ public sealed class CanvasRenderPass : IRenderPass
         if (canvas != root)
         {
             // A nested canvas that sorts alone still fades and clips with what is above it.
-            var above = new List<Transform>();
+            above.Clear();
             for (var t = canvas.Transform.Parent; t != null; t = t.Parent) above.Add(t);
             for (int i = above.Count - 1; i >= 0; i--)
             {

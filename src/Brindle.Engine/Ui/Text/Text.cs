@@ -132,7 +132,7 @@ public class Text : Graphic, ILayoutElement
         var s = Spans;
         int slot = wrap ? 1 : 0;
         var key = new LayoutKey(wrap ? width : 0, pixelsPerUnit, FontSize, LineSpacing, measurer);
-        if (lines[slot] is { } cached && key == keys[slot]) return cached;
+        if (lines[slot] is { } cached && keys[slot].Fits(key)) return cached;
         var laid = s.Count == 0 ? new List<TextLine>() : TextLayout.Layout(s, FontSize, width, wrap, LineSpacing, pixelsPerUnit, measurer);
         lines[slot] = laid;
         keys[slot] = key;
@@ -194,5 +194,16 @@ public class Text : Graphic, ILayoutElement
 
     static Vector2 Offset(Vector2 local, Matrix3x2 full) => Vector2.TransformNormal(local, full);
 
-    readonly record struct LayoutKey(float Width, float PixelsPerUnit, float FontSize, float LineSpacing, ITextMeasurer? Measurer);
+    readonly record struct LayoutKey(float Width, float PixelsPerUnit, float FontSize, float LineSpacing, ITextMeasurer? Measurer)
+    {
+        /// <summary>
+        /// The same layout serves a slightly different screen scale: a pulsing or popping label would otherwise be laid
+        /// out again every frame of its tween.
+        /// </summary>
+        public bool Fits(LayoutKey other) =>
+            Width == other.Width && FontSize == other.FontSize && LineSpacing == other.LineSpacing && Measurer == other.Measurer
+            && PixelsPerUnit > 0 && Math.Abs(other.PixelsPerUnit / PixelsPerUnit - 1) <= ScaleTolerance;
+
+        const float ScaleTolerance = 0.04f;
+    }
 }
