@@ -11,7 +11,7 @@ namespace Brindle.Gallery;
 /// <summary>Texts: a size ladder from 24 to 96, rich text, an outline with a shadow, and typing out.</summary>
 internal static class TextSection
 {
-    const string Rich = "Rich text: <b>bold</b>, <color=#d66b59>coral</color>, <color=#5BC06A><b>green bold</b></color> and <size=52>big</size> words, wrapped to the box.";
+    const string Rich = "Rich text: <b>bold</b>, <color=" + Palette.CoralHex + ">coral</color>, <color=" + Palette.GreenHex + "><b>green bold</b></color> and <size=52>big</size> words, wrapped to the box.";
     const string Typed = "Typing it out, letter by letter";
 
     public static void Build(Transform page, GallerySprites sprites, float y)

@@ -78,7 +78,17 @@ public class ProgramTests
             Assert.DoesNotContain("[Problem]", err);
             Assert.DoesNotContain("[Error]", err);
         }
-        finally { Directory.Delete(dir, recursive: true); }
+        finally { DeleteSoon(dir); }
+    }
+
+    // The sprite cache may still be finishing a write in the background when a scene returns.
+    static void DeleteSoon(string dir)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            try { Directory.Delete(dir, recursive: true); return; }
+            catch (IOException) when (attempt < 20) { Thread.Sleep(50); }
+        }
     }
 
     [Fact]
