@@ -54,6 +54,8 @@ while [ "$kills" -lt "$n" ]; do
   else
     wait "$pid"; rc=$?
     if [ "$rc" -ne 0 ]; then echo "kill test: the bot failed on its own (exit $rc):"; tail -5 "$work/out"; exit 1; fi
+    # The bot ends by itself only once every level is won.
+    finished=1
   fi
   state=$(read_save)
   case "$state" in
@@ -65,8 +67,8 @@ while [ "$kills" -lt "$n" ]; do
   fi
   last_win=$win last_coins=$coins
   # Every level won: start over on a fresh folder so the kills keep landing in play.
-  if grep -q "the last level is won" "$work/out" 2>/dev/null; then
-    rm -rf "$data"; last_win=-1 last_coins=0 fresh=$((fresh + 1))
+  if [ "${finished:-0}" -eq 1 ]; then
+    rm -rf "$data"; last_win=-1 last_coins=0 fresh=$((fresh + 1)) finished=0
   fi
 done
 echo "kill test: $kills kill(s) in $rounds run(s), $fresh fresh start(s): nothing lost"

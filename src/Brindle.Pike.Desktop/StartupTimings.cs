@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Brindle.Engine.Baking;
+using Brindle.Engine.Raylib.Drawing;
 
 namespace Brindle.Pike.Desktop;
 
@@ -26,13 +27,15 @@ internal sealed class StartupTimings
         if (!homeReady && Menu.instance is { IsLoadingFinished: true, gameLoadingPopup: null })
         {
             homeReady = true;
-            Print("home-interactive");
+            Print($"home-interactive rss={RssBytes("VmRSS:")} gpu-bytes={TextureStats.LiveBytes} textures={TextureStats.Live} managed={GC.GetTotalMemory(false)} gcs={GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} alloc={GC.GetTotalAllocatedBytes()}");
+            if (Environment.GetEnvironmentVariable("PIKE_X") == "1") { System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce; GC.Collect(2, GCCollectionMode.Forced, true, true); Print($"after-gc rss={RssBytes("VmRSS:")} managed={GC.GetTotalMemory(false)}"); }
         }
     }
 
     public void Ended() =>
         Print($"end peak-rss={PeakRssBytes()} cpu-ms={(long)Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds} " +
-              $"wall-ms={(long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds} bakes={ShapeRasterizer.Renders}");
+              $"wall-ms={(long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds} bakes={ShapeRasterizer.Renders} " +
+              $"gpu-peak={TextureStats.PeakBytes} gpu-bytes={TextureStats.LiveBytes} textures={TextureStats.Live}");
 
     static void Print(string what)
     {
@@ -41,13 +44,15 @@ internal sealed class StartupTimings
     }
 
     /// <summary>The process's high-water resident set (VmHWM) in bytes, or -1 where /proc is not there.</summary>
-    public static long PeakRssBytes()
+    public static long PeakRssBytes() => RssBytes("VmHWM:");
+
+    static long RssBytes(string field)
     {
         try
         {
             foreach (var line in File.ReadLines("/proc/self/status"))
-                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-                    return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), System.Globalization.CultureInfo.InvariantCulture) * 1024;
+                if (line.StartsWith(field, StringComparison.Ordinal))
+                    return long.Parse(line.AsSpan(field.Length).Trim().TrimEnd("kB").Trim(), System.Globalization.CultureInfo.InvariantCulture) * 1024;
         }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

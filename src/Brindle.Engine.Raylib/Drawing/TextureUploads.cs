@@ -51,7 +51,7 @@ internal sealed class TextureUploads : IDisposable
         {
             bool alive = uploads[i].Owner.TryGetTarget(out var owner);
             if (alive && !owner!.Released) continue;
-            RL.UnloadTexture(uploads[i].Gpu);
+            Unload(uploads[i].Gpu);
             if (alive && owner!.BackendHandle == uploads[i]) owner.BackendHandle = null;
             uploads.RemoveAt(i);
         }
@@ -66,7 +66,7 @@ internal sealed class TextureUploads : IDisposable
         }
         else
         {
-            RL.UnloadTexture(u.Gpu);
+            Unload(u.Gpu);
             u.Gpu = Create(texture);
         }
         texture.BackendVersion = texture.Version;
@@ -84,11 +84,18 @@ internal sealed class TextureUploads : IDisposable
             }
         });
         if (gpu.Id == 0) Log.Error($"Texture {texture.Name} ({texture.Width}x{texture.Height}) could not be uploaded");
+        else TextureStats.Added(gpu.Width, gpu.Height);
         // Mipmaps keep sprites smooth when a big baked texture is drawn small.
         RL.GenTextureMipmaps(ref gpu);
         RL.SetTextureFilter(gpu, gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         RL.SetTextureWrap(gpu, TextureWrap.Clamp);
         return gpu;
+    }
+
+    static void Unload(Texture2D gpu)
+    {
+        if (gpu.Id != 0) TextureStats.Removed(gpu.Width, gpu.Height);
+        RL.UnloadTexture(gpu);
     }
 
     delegate void PixelsAction(byte[] pixels);
@@ -116,7 +123,7 @@ internal sealed class TextureUploads : IDisposable
     {
         foreach (var u in uploads)
         {
-            RL.UnloadTexture(u.Gpu);
+            Unload(u.Gpu);
             if (u.Owner.TryGetTarget(out var t) && t.BackendHandle == u) t.BackendHandle = null;
         }
         uploads.Clear();

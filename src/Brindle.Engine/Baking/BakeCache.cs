@@ -46,48 +46,64 @@ public sealed class BakeCache
     /// <summary>The cached pixels, or null when there is no entry or it does not check out.</summary>
     public byte[]? TryRead(string key, int width, int height)
     {
-        var path = PathOf(key);
+        var file = TryReadPacked(key, width, height);
+        if (file == null) return null;
+        var pixels = Unpack(file, width, height);
+        if (pixels != null) return pixels;
+        Reject(key);
+        return null;
+    }
+
+    /// <summary>
+    /// The entry as stored (compressed, several times smaller than its pixels) once its hash checks out, or
+    /// null; <see cref="Unpack"/> makes the pixels of it later.
+    /// </summary>
+    public byte[]? TryReadPacked(string key, int width, int height)
+    {
         byte[] file;
-        try { file = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            Interlocked.Increment(ref misses);
-            return null;
-        }
+        try { file = File.ReadAllBytes(PathOf(key)); }
         catch (IOException)
         {
             Interlocked.Increment(ref misses);
             return null;
         }
-        var pixels = Decode(file, width, height);
-        if (pixels != null)
+        if (Verify(file, width, height))
         {
             Interlocked.Increment(ref hits);
-            return pixels;
+            return file;
         }
-        Interlocked.Increment(ref rejected);
-        Interlocked.Increment(ref misses);
-        try { File.Delete(path); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        Reject(key);
         return null;
     }
 
-    static byte[]? Decode(byte[] file, int width, int height)
+    void Reject(string key)
     {
-        if (file.Length < HeaderSize || !file.AsSpan(0, 4).SequenceEqual(Magic)) return null;
+        Interlocked.Increment(ref rejected);
+        Interlocked.Increment(ref misses);
+        try { File.Delete(PathOf(key)); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    static bool Verify(byte[] file, int width, int height)
+    {
+        if (file.Length < HeaderSize || !file.AsSpan(0, 4).SequenceEqual(Magic)) return false;
         var h = file.AsSpan(4);
         int version = BinaryPrimitives.ReadInt32LittleEndian(h);
         int w = BinaryPrimitives.ReadInt32LittleEndian(h[4..]);
         int ht = BinaryPrimitives.ReadInt32LittleEndian(h[8..]);
         int payload = BinaryPrimitives.ReadInt32LittleEndian(h[12..]);
-        if (version != BakeVersion || w != width || ht != height || payload != file.Length - HeaderSize) return null;
-        var body = file.AsSpan(HeaderSize);
-        if (!SHA256.HashData(body).AsSpan().SequenceEqual(h.Slice(16, 32))) return null;
+        if (version != BakeVersion || w != width || ht != height || payload != file.Length - HeaderSize) return false;
+        return SHA256.HashData(file.AsSpan(HeaderSize)).AsSpan().SequenceEqual(h.Slice(16, 32));
+    }
+
+    /// <summary>The pixels of an entry <see cref="TryReadPacked"/> returned, or null when they do not inflate to the size.</summary>
+    public static byte[]? Unpack(byte[] file, int width, int height)
+    {
         var pixels = new byte[width * height * 4];
         try
         {
-            using var z = new ZLibStream(new MemoryStream(file, HeaderSize, payload, writable: false), CompressionMode.Decompress);
+            using var z = new ZLibStream(new MemoryStream(file, HeaderSize, file.Length - HeaderSize, writable: false), CompressionMode.Decompress);
             int read = 0;
             while (read < pixels.Length)
             {
@@ -102,29 +118,26 @@ public sealed class BakeCache
     }
 
     /// <summary>Keeps the pixels for the next run; a failed write only costs a bake next time.</summary>
-    public void Write(string key, int width, int height, byte[] pixels)
+    /// <returns>The entry as stored, for <see cref="Unpack"/> (also when it could not be written).</returns>
+    public byte[] Write(string key, int width, int height, byte[] pixels)
     {
         var path = PathOf(key);
         var temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
+        var packed = new MemoryStream(pixels.Length / 8 + 64);
+        packed.Write(new byte[HeaderSize]);
+        using (var z = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true)) z.Write(pixels);
+        var file = packed.ToArray();
+        var h = file.AsSpan(4, HeaderSize - 4);
+        Magic.CopyTo(file, 0);
+        BinaryPrimitives.WriteInt32LittleEndian(h, BakeVersion);
+        BinaryPrimitives.WriteInt32LittleEndian(h[4..], width);
+        BinaryPrimitives.WriteInt32LittleEndian(h[8..], height);
+        BinaryPrimitives.WriteInt32LittleEndian(h[12..], file.Length - HeaderSize);
+        SHA256.HashData(file.AsSpan(HeaderSize), h.Slice(16, 32));
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var packed = new MemoryStream(pixels.Length / 8 + 64);
-            using (var z = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true)) z.Write(pixels);
-            var body = packed.GetBuffer().AsSpan(0, (int)packed.Length);
-            var header = new byte[HeaderSize];
-            Magic.CopyTo(header, 0);
-            var h = header.AsSpan(4);
-            BinaryPrimitives.WriteInt32LittleEndian(h, BakeVersion);
-            BinaryPrimitives.WriteInt32LittleEndian(h[4..], width);
-            BinaryPrimitives.WriteInt32LittleEndian(h[8..], height);
-            BinaryPrimitives.WriteInt32LittleEndian(h[12..], body.Length);
-            SHA256.HashData(body, h.Slice(16, 32));
-            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                f.Write(header);
-                f.Write(body);
-            }
+            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None)) f.Write(file);
             File.Move(temp, path, overwrite: true);
             Interlocked.Increment(ref writes);
         }
@@ -134,5 +147,6 @@ public sealed class BakeCache
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }
         }
+        return file;
     }
 }

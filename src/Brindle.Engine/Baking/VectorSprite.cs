@@ -35,7 +35,24 @@ public sealed class VectorSprite
     /// A texture whose pixels are baked on first use (on whichever thread asks first): read from the cache
     /// when it holds them, else rasterised and kept there.
     /// </summary>
-    public Texture Bake(string? textureName = null, BakeCache? cache = null) => new(textureName ?? Name, Width, Height, () => Pixels(cache));
+    public Texture Bake(string? textureName = null, BakeCache? cache = null)
+    {
+        // The cache entry as read ahead (see Texture.Prepare): a fraction of the pixels' size until drawn.
+        byte[]? packed = null;
+        return new Texture(textureName ?? Name, Width, Height, () =>
+        {
+            var file = Interlocked.Exchange(ref packed, null);
+            return (file != null ? BakeCache.Unpack(file, Width, Height) : null) ?? Pixels(cache);
+        }, () =>
+        {
+            if (cache == null || Source == null) return false;
+            var key = BakeCache.KeyOf(Source, Width, Height);
+            var file = (cache.Contains(key) ? cache.TryReadPacked(key, Width, Height) : null)
+                ?? cache.Write(key, Width, Height, ShapeRasterizer.Render(Width, Height, Layers));
+            Volatile.Write(ref packed, file);
+            return true;
+        });
+    }
 
     /// <summary>Bakes into the cache unless it already holds this sprite; false when there is no cache to keep it in.</summary>
     public bool EnsureCached(BakeCache? cache)

@@ -8,6 +8,7 @@ namespace Brindle.Engine.Drawing;
 public sealed class Texture
 {
     readonly Func<byte[]>? produce;
+    readonly Func<bool>? prepare;
     readonly object gate = new();
     byte[]? pixels;
 
@@ -21,8 +22,10 @@ public sealed class Texture
     }
 
     /// <param name="produce">Makes the pixels (width × height × 4 bytes); called on first use and again after <see cref="DropPixels"/>.</param>
-    public Texture(string name, int width, int height, Func<byte[]> produce)
+    /// <param name="prepare">Readies a compact copy that <paramref name="produce"/> makes the pixels of quickly, without holding the pixels; false when it cannot.</param>
+    public Texture(string name, int width, int height, Func<byte[]> produce, Func<bool>? prepare = null)
     {
+        this.prepare = prepare;
         if (width <= 0 || height <= 0) throw new ArgumentException($"Texture {name}: must be at least 1×1");
         Name = name;
         Width = width;
@@ -54,6 +57,16 @@ public sealed class Texture
 
     /// <summary>True once the pixels are there (asking for them would not make them).</summary>
     public bool IsReady => Volatile.Read(ref pixels) != null;
+
+    /// <summary>
+    /// Gets the texture ready to draw soon from a background thread: a compact copy when the texture has a way
+    /// to keep one (pixels held by textures nobody draws yet are most of the memory), else the pixels.
+    /// </summary>
+    public void Prepare()
+    {
+        if (IsReady) return;
+        if (prepare?.Invoke() != true) _ = Pixels;
+    }
 
     /// <summary>True when the pixels can be dropped and made again.</summary>
     public bool CanDropPixels => produce != null;

@@ -191,9 +191,10 @@ public sealed class PlayBot : IInputProcessor
         {
             // Back home after the decor tutorial with every asked level won.
             if (won.Count >= levelsToPlay) { Stop(null, failed: false); return; }
-            if (premiumToPlay > 0 && OpenStoryLeft() && menu.ButtonPremiumGO is { } stories && Settled(stories))
+            if (premiumToPlay > 0 && OpenStoryLeft() && menu.ButtonPremiumGO is { } stories)
             {
-                Tap(input, stories);
+                // The stories button pops in after the play button.
+                if (Settled(stories)) Tap(input, stories);
                 return;
             }
             if (premiumToPlay > 0 && GameManager.Instance.premium.ListPremium.All(p => p.isComplete || p.ListLevel.Count == 0))

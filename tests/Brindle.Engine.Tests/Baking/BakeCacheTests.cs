@@ -72,6 +72,25 @@ public sealed class BakeCacheTests : IDisposable
         Assert.Equal(2, again.Hits);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_prepared_sprite_holds_no_pixels_until_asked_and_then_makes_the_same_ones(bool baked)
+    {
+        var good = Pixels(new BakeCache(folder));
+        if (!baked) Directory.Delete(folder, recursive: true);
+        var cache = new BakeCache(folder);
+        var textures = Sprites.Parse(Pack, "t/pack.json", cache).Select(s => s.Texture).ToList();
+        foreach (var t in textures) t.Prepare();
+        Assert.All(textures, t => Assert.False(t.IsReady));
+        Assert.Equal(baked ? 0 : 2, cache.Writes);
+        Assert.Equal(good, textures.Select(t => t.Pixels).ToList());
+
+        // Dropped after an upload, the pixels come back from the cache.
+        foreach (var t in textures) t.DropPixels();
+        Assert.Equal(good, textures.Select(t => t.Pixels).ToList());
+    }
+
     static byte[] Flip(byte[] bytes, int at)
     {
         bytes[at] ^= 0x10;

@@ -15,7 +15,8 @@ public sealed class SpriteImporter : IContentImporter
 
     /// <summary>
     /// Bakes sprites read on the main thread ahead of need. Without one they are baked on first use; sprites
-    /// read by a background load are baked right there, so the load lands ready to draw.
+    /// read by a background load are baked right there (kept compressed when there is a cache), so the load
+    /// lands ready to draw.
     /// </summary>
     public BakeQueue? Queue { get; set; }
 
@@ -39,7 +40,7 @@ public sealed class SpriteImporter : IContentImporter
         {
             var texture = sprites[i].Texture;
             if (texture.IsReady) continue;
-            if (ContentLoader.IsBackgroundThread) _ = texture.Pixels;
+            if (ContentLoader.IsBackgroundThread) texture.Prepare();
             else if (entries[i].Vector is { } vector) Queue?.Add(texture, () => vector.EnsureCached(cache));
         }
         return isPack ? new SpritePack(sprites) : sprites[0];
