@@ -28,6 +28,7 @@ public sealed class PikeGame : IDisposable
     public PikeConfigs Configs { get; }
     /// <summary>Bakes the screens' sprites in the background while the loading bar runs; null when they bake as drawn.</summary>
     public BakeQueue? BakeQueue { get; private init; }
+    public BakeCache? BakeCache { get; private init; }
     public Menu Menu { get; private set; } = null!;
     public GameObject Systems { get; private set; } = null!;
     readonly bool ownsStore;
@@ -64,7 +65,8 @@ public sealed class PikeGame : IDisposable
     {
         Directory.CreateDirectory(options.DataDirectory);
         var db = OpenContent(options.ContentRoot);
-        Sprites.UseBakeCache(db, new BakeCache(options.BakeCacheDirectory ?? Path.Combine(options.DataDirectory, "sprite-cache")));
+        var bakeCache = new BakeCache(options.BakeCacheDirectory ?? Path.Combine(options.DataDirectory, "sprite-cache"));
+        Sprites.UseBakeCache(db, bakeCache);
         var bakeQueue = options.BakeInBackground ? new BakeQueue(BakeQueue.DefaultWorkers) : null;
         Sprites.UseBakeQueue(db, bakeQueue);
         PikeContent.Database = db;
@@ -83,7 +85,7 @@ public sealed class PikeGame : IDisposable
         }
         if (!options.KeepServices) DesktopServices.Install(options.DataDirectory, options.Ads);
 
-        var game = new PikeGame(db, store, ownsStore: options.Store == null, configs, options.RunInBackground) { BakeQueue = bakeQueue };
+        var game = new PikeGame(db, store, ownsStore: options.Store == null, configs, options.RunInBackground) { BakeQueue = bakeQueue, BakeCache = bakeCache };
         Current = game;
         // The menu first: the game manager sizes the world camera from its screen scaler.
         game.Menu = buildMenu();
@@ -123,6 +125,7 @@ public sealed class PikeGame : IDisposable
         // A level still baking in the background would go on writing into the data folder.
         Loader.WaitForBackground(TimeSpan.FromSeconds(10));
         BakeQueue?.Dispose();
+        BakeCache?.Close();
         if (ownsStore && Store is IDisposable d) d.Dispose();
     }
 }

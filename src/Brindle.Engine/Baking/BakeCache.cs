@@ -136,9 +136,13 @@ public sealed class BakeCache
         SHA256.HashData(file.AsSpan(HeaderSize), h.Slice(16, 32));
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None)) f.Write(file);
-            File.Move(temp, path, overwrite: true);
+            lock (fileGate)
+            {
+                if (closed) return file;
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None)) f.Write(file);
+                File.Move(temp, path, overwrite: true);
+            }
             Interlocked.Increment(ref writes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -148,5 +152,17 @@ public sealed class BakeCache
             catch (UnauthorizedAccessException) { }
         }
         return file;
+    }
+
+    readonly object fileGate = new();
+    bool closed;
+
+    /// <summary>
+    /// No more files from now on: a bake still running on a worker when the game ends must not write into a data folder
+    /// that may be on its way out. Waits for a write in progress.
+    /// </summary>
+    public void Close()
+    {
+        lock (fileGate) closed = true;
     }
 }

@@ -41,6 +41,17 @@ public sealed class BakeCacheTests : IDisposable
         Assert.NotEqual(first[0], changed[0]);
     }
 
+    [Fact]
+    public void A_closed_cache_still_bakes_but_writes_no_file()
+    {
+        var cache = new BakeCache(folder);
+        cache.Close();
+        var pixels = Pixels(cache);
+        Assert.Equal(Pixels(new BakeCache(folder + "-other")), pixels);
+        Directory.Delete(folder + "-other", recursive: true);
+        Assert.False(Directory.Exists(folder) && Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Any());
+    }
+
     public static TheoryData<string> Damage => new() { "cut", "payload bit", "size", "garbage", "empty" };
 
     [Theory]
