@@ -146,6 +146,7 @@ public sealed class PlayBot : IInputProcessor
             else if (room.ContentGO?.Transform.Find("ButtonClose") is { } close) Tap(input, close.GameObject);
             return;
         }
+        // Under the gift and the room, which the checks above take first.
         if (menu.unlockPremiumPopup is { } unlock && unlock.IsOpening())
         {
             // Playing stories: take the new one. Otherwise (or with no video to unlock it) let it go.
