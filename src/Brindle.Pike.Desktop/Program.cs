@@ -1,6 +1,6 @@
 using Brindle.Engine.Hosting;
 using Brindle.Engine.Raylib.Window;
-using Brindle.Pike.Desktop.Gallery;
+using Brindle.Gallery;
 using Brindle.Pike.Desktop.Scenes;
 
 namespace Brindle.Pike.Desktop;
@@ -14,7 +14,7 @@ public static class Program
     public static void RegisterScenes()
     {
         SceneRegistry.Register("game", GameScene.Start);
-        SceneRegistry.Register("gallery", GalleryScene.Start);
+        SceneRegistry.Register("gallery", c => GalleryScene.Start(c.ContentRoot, MenuArt.Hero));
         SceneRegistry.Register("video-ad", c => VideoAdDemo.Start(c.ContentRoot));
         ResultsScene.Register();
         RoomPreviews.Register();

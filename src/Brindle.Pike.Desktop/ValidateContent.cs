@@ -32,7 +32,7 @@ internal static class ValidateContent
     /// <summary>One report per level file (normal, premium and test levels) that loads.</summary>
     public static void WriteLevelReports(ContentDatabase db, TextWriter output)
     {
-        using var host = Runtime.IsRunning ? null : new HeadlessHost();
+        using var host = Runtime.IsRunning ? null : new HeadlessHost(tempPrefix: "pike-headless-");
         foreach (var key in db.Keys("levels", ".json").Concat(db.Keys("premium", ".json")))
         {
             if (!db.TryLoad<object>(key, out var loaded, out _) || loaded is not Template level) continue;

@@ -10,6 +10,7 @@ internal static class WindowRun
     {
         var hostOptions = new RaylibHostOptions
         {
+            Title = "Pike",
             DataDirectory = options.DataDirectory,
             Width = options.Size?.Width ?? 540,
             Height = options.Size?.Height ?? 960,

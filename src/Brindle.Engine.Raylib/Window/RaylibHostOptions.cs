@@ -6,7 +6,7 @@ public sealed class RaylibHostOptions
     /// <summary>A phone-shaped window that fits a laptop screen.</summary>
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
-    public string Title { get; init; } = "Pike";
+    public required string Title { get; init; }
     public int TargetFrameRate { get; init; } = 60;
     public required string DataDirectory { get; init; }
     /// <summary>False keeps the audio device closed (sound off, same timing).</summary>

@@ -10,7 +10,7 @@ public enum StrokeAlign { Outside, Center, Inside }
 public sealed record Stroke(float Width, Color Color, StrokeAlign Align = StrokeAlign.Outside)
 {
     /// <summary>The house outline colour.</summary>
-    public static readonly Color Navy = Color.FromBytes(0x2B, 0x2D, 0x42);
+    public static readonly Color Navy = Ui.Palette.Navy;
 
     /// <summary>Distance of the outline's outer edge beyond the shape's edge.</summary>
     public float Outer => Align switch { StrokeAlign.Outside => Width, StrokeAlign.Center => Width / 2, _ => 0 };

@@ -12,12 +12,13 @@ public sealed class HeadlessHost : IPlatform, IDisposable
 {
     public const double FrameSeconds = 1.0 / 60.0;
 
-    public HeadlessHost(Vector2? screenSize = null, string? dataDirectory = null, IAudioBackend? audio = null)
+    /// <param name="tempPrefix">Name prefix of the throw-away data folder made when <paramref name="dataDirectory"/> is null.</param>
+    public HeadlessHost(Vector2? screenSize = null, string? dataDirectory = null, IAudioBackend? audio = null, string tempPrefix = "headless-")
     {
         Audio = audio ?? new SilentAudioBackend();
         ScreenSize = screenSize ?? new Vector2(1080, 1920);
         ownsDataDirectory = dataDirectory == null;
-        DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "pike-headless-" + Guid.NewGuid().ToString("N"));
+        DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), tempPrefix + Guid.NewGuid().ToString("N"));
         Runtime = Runtime.Start(this);
     }
 
@@ -30,6 +31,21 @@ public sealed class HeadlessHost : IPlatform, IDisposable
     public string DataDirectory { get; }
     public ITextMeasurer TextMeasurer { get; } = new ApproximateTextMeasurer();
     public IAudioBackend Audio { get; }
+
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds (checked before each frame), calling
+    /// <paramref name="eachFrame"/> after each one; false when it did not hold within <paramref name="seconds"/>.
+    /// </summary>
+    public bool StepUntil(Func<bool> condition, double seconds, Action? eachFrame = null)
+    {
+        for (double waited = 0; !condition(); waited += FrameSeconds)
+        {
+            if (waited >= seconds) return false;
+            Frame();
+            eachFrame?.Invoke();
+        }
+        return true;
+    }
 
     /// <summary>Runs one frame of the given length.</summary>
     public void Frame(double seconds = FrameSeconds)

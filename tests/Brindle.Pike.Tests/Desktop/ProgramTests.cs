@@ -59,16 +59,15 @@ public class ProgramTests
             Assert.Contains(option, output);
     }
 
+    /// <summary>Every scene the program registers, so a new preview is covered by adding it there.</summary>
+    public static TheoryData<string> Scenes()
+    {
+        Program.RegisterScenes();
+        return new TheoryData<string>(SceneRegistry.Names);
+    }
+
     [Theory]
-    [InlineData("game")]
-    [InlineData("gallery")]
-    [InlineData("win")]
-    [InlineData("win-chapter")]
-    [InlineData("fail")]
-    [InlineData("fly")]
-    [InlineData("rating")]
-    [InlineData("settings")]
-    [InlineData("soon")]
+    [MemberData(nameof(Scenes))]
     public void Every_scene_starts_and_runs_headless_without_a_problem(string scene)
     {
         var dir = Directory.CreateTempSubdirectory("pike-scene-").FullName;
@@ -79,7 +78,17 @@ public class ProgramTests
             Assert.DoesNotContain("[Problem]", err);
             Assert.DoesNotContain("[Error]", err);
         }
-        finally { Directory.Delete(dir, recursive: true); }
+        finally { DeleteSoon(dir); }
+    }
+
+    // The sprite cache may still be finishing a write in the background when a scene returns.
+    static void DeleteSoon(string dir)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            try { Directory.Delete(dir, recursive: true); return; }
+            catch (IOException) when (attempt < 20) { Thread.Sleep(50); }
+        }
     }
 
     [Fact]

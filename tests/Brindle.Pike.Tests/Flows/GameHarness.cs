@@ -59,18 +59,7 @@ public sealed class GameHarness : IDisposable
     }
 
     /// <summary>Steps frame by frame until the condition holds; false when it did not within the time.</summary>
-    public bool StepUntil(Func<bool> condition, double maxSeconds = 30)
-    {
-        double waited = 0;
-        while (!condition())
-        {
-            if (waited >= maxSeconds) return false;
-            Host.Frame();
-            waited += HeadlessHost.FrameSeconds;
-            PassIntroduction();
-        }
-        return true;
-    }
+    public bool StepUntil(Func<bool> condition, double maxSeconds = 30) => Host.StepUntil(condition, maxSeconds, PassIntroduction);
 
     /// <summary>Taps the centre of an object through the event system, as a finger would.</summary>
     public void Tap(GameObject go)

@@ -63,15 +63,7 @@ public abstract class GameplayTest : PikeTest
     protected bool StepUntilOffered(double maxSeconds = 5) => StepUntil(() =>
         Menu.selectStagePopup is { isShow: true, isClick: false } p && p.lstItemChoose.Count > 0 && p.Transform.LocalScale.X > 0.99f, maxSeconds);
 
-    protected bool StepUntil(Func<bool> condition, double maxSeconds)
-    {
-        for (double waited = 0; !condition(); waited += Brindle.Engine.Hosting.HeadlessHost.FrameSeconds)
-        {
-            if (waited >= maxSeconds) return false;
-            Host.Frame();
-        }
-        return true;
-    }
+    protected bool StepUntil(Func<bool> condition, double maxSeconds) => Host.StepUntil(condition, maxSeconds);
 
     protected ChooseStagePopup Panel => Menu.selectStagePopup!;
 

@@ -15,6 +15,10 @@ public static class Palette
     public const string MustardHex = "#e4c16c";
     public const string WhiteHex = "#FFFFFF";
     public const string PremiumGoldHex = "#CA8F18";
+    public const string NavyHex = "#2B2D42";
+    public const string OffWhiteHex = "#FFF8EC";
+    public const string GreenHex = "#5BC06A";
+    public const string RedHex = "#E05252";
 
     public static readonly Color Coral = Color.Hex(CoralHex);
     public static readonly Color Periwinkle = Color.Hex(PeriwinkleHex);
@@ -24,13 +28,13 @@ public static class Palette
     public static readonly Color White = Color.White;
     public static readonly Color PremiumGold = Color.Hex(PremiumGoldHex);
     /// <summary>Text and outlines.</summary>
-    public static readonly Color Navy = Color.Hex("#2B2D42");
+    public static readonly Color Navy = Color.Hex(NavyHex);
     /// <summary>Panels.</summary>
-    public static readonly Color OffWhite = Color.Hex("#FFF8EC");
+    public static readonly Color OffWhite = Color.Hex(OffWhiteHex);
     /// <summary>"Go" buttons and success marks.</summary>
-    public static readonly Color Green = Color.Hex("#5BC06A");
+    public static readonly Color Green = Color.Hex(GreenHex);
     /// <summary>Fail marks.</summary>
-    public static readonly Color Red = Color.Hex("#E05252");
+    public static readonly Color Red = Color.Hex(RedHex);
 
     // Shades the screens need beside the guide's colours.
     /// <summary>Quiet text, such as "No thanks".</summary>

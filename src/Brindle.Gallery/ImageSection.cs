@@ -4,9 +4,9 @@ using Brindle.Engine.Tweening;
 using Brindle.Engine.Ui;
 using static Brindle.Engine.Ui.Palette;
 using static Brindle.Engine.Ui.Widgets;
-using static Brindle.Pike.Desktop.Gallery.GalleryUi;
+using static Brindle.Gallery.GalleryUi;
 
-namespace Brindle.Pike.Desktop.Gallery;
+namespace Brindle.Gallery;
 
 /// <summary>Images: simple, nine-sliced, and filled three ways (fills tweened back and forth).</summary>
 internal static class ImageSection

@@ -5,9 +5,9 @@ using Brindle.Engine.Tweening;
 using Brindle.Engine.Ui;
 using static Brindle.Engine.Ui.Palette;
 using static Brindle.Engine.Ui.Widgets;
-using static Brindle.Pike.Desktop.Gallery.GalleryUi;
+using static Brindle.Gallery.GalleryUi;
 
-namespace Brindle.Pike.Desktop.Gallery;
+namespace Brindle.Gallery;
 
 /// <summary>Controls: a button that counts taps, a button that is switched off, and a slider.</summary>
 internal static class ControlSection

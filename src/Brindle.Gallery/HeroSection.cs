@@ -6,9 +6,9 @@ using Brindle.Engine.Ui;
 using Brindle.Engine.World;
 using static Brindle.Engine.Ui.Palette;
 using static Brindle.Engine.Ui.Widgets;
-using static Brindle.Pike.Desktop.Gallery.GalleryUi;
+using static Brindle.Gallery.GalleryUi;
 
-namespace Brindle.Pike.Desktop.Gallery;
+namespace Brindle.Gallery;
 
 /// <summary>
 /// The sample hero rig twice: the Dezav look in the world, stepping through its looping animations with
@@ -18,10 +18,10 @@ internal static class HeroSection
 {
     static readonly string[] Loops = ["idle", "walk", "happy", "run", "sad", "sneak", "dig", "cheer", "talk"];
 
-    public static void Build(ContentDatabase db, Transform worldRoot, Transform page, float feetY)
+    public static void Build(ContentDatabase db, string heroSkeletonKey, Transform worldRoot, Transform page, float feetY)
     {
         db.AddImporter(new SkeletonImporter());
-        var data = db.Load<SkeletonData>("skeletons/hero.json");
+        var data = db.Load<SkeletonData>(heroSkeletonKey);
 
         var label = new GameObject("Hero Animation", worldRoot).AddComponent<TextMesh>();
         label.CharacterSize = 0.26f;

@@ -3,7 +3,7 @@ using Brindle.Engine.Scene;
 using Brindle.Engine.Ui;
 using static Brindle.Engine.Ui.Widgets;
 
-namespace Brindle.Pike.Desktop.Gallery;
+namespace Brindle.Gallery;
 
 /// <summary>The gallery's two compositions on top of <see cref="Widgets"/>: captions and section panels, placed from the top-left, y down.</summary>
 internal static class GalleryUi

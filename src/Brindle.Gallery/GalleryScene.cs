@@ -4,16 +4,18 @@ using Brindle.Engine.Scene;
 using Brindle.Engine.Ui;
 using static Brindle.Engine.Ui.Palette;
 using static Brindle.Engine.Ui.Widgets;
-using static Brindle.Pike.Desktop.Gallery.GalleryUi;
+using static Brindle.Gallery.GalleryUi;
 
-namespace Brindle.Pike.Desktop.Gallery;
+namespace Brindle.Gallery;
 
 /// <summary>Every widget, a tween of each kind, every vector shape and the hero rig on one screen, for checking the look by eye.</summary>
 public static class GalleryScene
 {
-    public static IDisposable? Start(SceneContext context)
+    /// <param name="contentRoot">The content folder the gallery's hero comes from.</param>
+    /// <param name="heroSkeletonKey">The hero's skeleton there (the program knows which).</param>
+    public static IDisposable? Start(string contentRoot, string heroSkeletonKey)
     {
-        var db = new ContentDatabase(context.ContentRoot);
+        var db = new ContentDatabase(contentRoot);
         var sprites = new GallerySprites(db);
         var camera = WorldSection.Build(sprites, top: 1690);
 
@@ -37,7 +39,7 @@ public static class GalleryScene
         GroupScrollSection.Build(page, sprites, 980);
         LayoutSection.Build(page, sprites, 1230);
         TweenSection.Build(page, sprites, 1430);
-        HeroSection.Build(db, camera.Transform.Parent!, page, feetY: 1900);
+        HeroSection.Build(db, heroSkeletonKey, camera.Transform.Parent!, page, feetY: 1900);
         return null;
     }
 }

@@ -5,9 +5,9 @@ using Brindle.Engine.Tweening;
 using Brindle.Engine.Ui;
 using static Brindle.Engine.Ui.Palette;
 using static Brindle.Engine.Ui.Widgets;
-using static Brindle.Pike.Desktop.Gallery.GalleryUi;
+using static Brindle.Gallery.GalleryUi;
 
-namespace Brindle.Pike.Desktop.Gallery;
+namespace Brindle.Gallery;
 
 /// <summary>A widget group fading as one, and a horizontal scroll view of pages that turns by itself until dragged.</summary>
 internal static class GroupScrollSection

@@ -3,7 +3,7 @@ using Brindle.Engine.Scene;
 using Brindle.Engine.Ui;
 using Brindle.Engine.World;
 
-namespace Brindle.Pike.Desktop.Gallery;
+namespace Brindle.Gallery;
 
 /// <summary>
 /// Keeps the whole 1080 × 1920 page on screen whatever the window's shape (match the width on tall screens, the

@@ -4,14 +4,14 @@ using Brindle.Engine.Tweening;
 using Brindle.Engine.Ui;
 using static Brindle.Engine.Ui.Palette;
 using static Brindle.Engine.Ui.Widgets;
-using static Brindle.Pike.Desktop.Gallery.GalleryUi;
+using static Brindle.Gallery.GalleryUi;
 
-namespace Brindle.Pike.Desktop.Gallery;
+namespace Brindle.Gallery;
 
 /// <summary>Texts: a size ladder from 24 to 96, rich text, an outline with a shadow, and typing out.</summary>
 internal static class TextSection
 {
-    const string Rich = "Rich text: <b>bold</b>, <color=#d66b59>coral</color>, <color=#5BC06A><b>green bold</b></color> and <size=52>big</size> words, wrapped to the box.";
+    const string Rich = "Rich text: <b>bold</b>, <color=" + Palette.CoralHex + ">coral</color>, <color=" + Palette.GreenHex + "><b>green bold</b></color> and <size=52>big</size> words, wrapped to the box.";
     const string Typed = "Typing it out, letter by letter";
 
     public static void Build(Transform page, GallerySprites sprites, float y)

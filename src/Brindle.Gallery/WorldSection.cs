@@ -4,9 +4,9 @@ using Brindle.Engine.Tweening;
 using Brindle.Engine.World;
 using static Brindle.Engine.Ui.Palette;
 using static Brindle.Engine.Ui.Widgets;
-using static Brindle.Pike.Desktop.Gallery.GalleryUi;
+using static Brindle.Gallery.GalleryUi;
 
-namespace Brindle.Pike.Desktop.Gallery;
+namespace Brindle.Gallery;
 
 /// <summary>The world layer: the camera, the sky behind everything, and a sprite of each vector shape under a 3D-text title.</summary>
 internal static class WorldSection
