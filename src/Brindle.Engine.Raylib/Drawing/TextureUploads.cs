@@ -57,7 +57,7 @@ internal sealed class TextureUploads : IDisposable
         }
     }
 
-    void Refresh(Upload u, ETexture texture)
+    static void Refresh(Upload u, ETexture texture)
     {
         if (u.Gpu.Width == texture.Width && u.Gpu.Height == texture.Height)
         {

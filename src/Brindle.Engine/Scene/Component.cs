@@ -70,6 +70,7 @@ public abstract class Component
     /// <summary>Starts a routine owned by this component; its first step runs inside this call.</summary>
     public Routine StartRoutine(IEnumerator routine) => Runtime.Current.Routines.Start(this, routine);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "the pair of StartRoutine, called on the owner")]
     public void StopRoutine(Routine? routine) => routine?.Stop();
     public void StopAllRoutines() => Runtime.Current.Routines.StopAll(this);
 

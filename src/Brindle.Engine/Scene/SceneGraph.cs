@@ -246,7 +246,7 @@ public sealed class SceneGraph
         }
     }
 
-    void DisableTree(GameObject go)
+    static void DisableTree(GameObject go)
     {
         foreach (var c in go.ComponentList.ToArray())
         {

@@ -22,6 +22,6 @@ internal static class DelayedCalls
     {
         var m = owner.GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
             ?? throw new MissingMethodException(owner.GetType().Name, methodName);
-        return (Action)m.CreateDelegate(typeof(Action), owner);
+        return m.CreateDelegate<Action>(owner);
     }
 }

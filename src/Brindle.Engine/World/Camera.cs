@@ -47,6 +47,7 @@ public sealed class Camera : Component
     static Vector2 Screen => Runtime.Current.ScreenSize;
 
     /// <summary>Width over height of the screen.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "a camera's view, read from the camera")]
     public float Aspect => AspectOf(Screen);
 
     static float AspectOf(Vector2 screen) => screen.Y > 0 ? screen.X / screen.Y : 1;

@@ -12,6 +12,9 @@ namespace Brindle.Pike;
 /// </summary>
 public sealed class RoomMainController : Component
 {
+    // The radio's three idle actions.
+    static readonly int[] RadioActions = [2, 3, 4];
+
     public Camera? roomCamera;
     public Transform? itemParentTransform;
     public Template? itemDecor;
@@ -55,7 +58,7 @@ public sealed class RoomMainController : Component
             if (slot.IdObj == 3 && slot.IdValue != 0) actionIds.Add(0);
             else if (slot.IdObj == 6 && slot.IdValue != 0)
             {
-                actionIds.AddRange(new[] { 2, 3, 4 });
+                actionIds.AddRange(RadioActions);
                 break;
             }
         }

@@ -76,6 +76,7 @@ public sealed class RatingPopup : Popup
         return cardFade ?? popupFade;
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1859", Justification = "callers only chain tween settings")]
     Tween? FadePopup(float alpha, float duration, Action? done)
     {
         if (GetComponent<CanvasGroup>() is not { } group)

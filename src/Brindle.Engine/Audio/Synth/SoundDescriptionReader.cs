@@ -166,7 +166,7 @@ public sealed class SoundDescriptionReader
         }
     }
 
-    static IEnumerable<string> Split(string s) => s.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+    static string[] Split(string s) => s.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
 
     float Pitch(JsonElement e, string path, string field, float transpose)
     {

@@ -152,7 +152,7 @@ internal sealed partial class FieldCompiler(FileScope scope, TreeShape rootShape
         return Fail(site, $"expects a {t.Name} ({string.Join(", ", Enum.GetNames(t))} or its number), got {JsonValues.Show(v)}");
     }
 
-    ValuePlan? CompileData(JsonElement v, Type t, Site site)
+    DataPlan? CompileData(JsonElement v, Type t, Site site)
     {
         var info = ContentTypeInfo.Of(t);
         var members = new List<(ContentMember, ValuePlan)>();

@@ -10,6 +10,9 @@ namespace Brindle.Engine.Content;
 /// </summary>
 internal sealed class StepChain(FileScope scope, PlanNode owner)
 {
+    // The fields of a step that belong to the chain, not to its component.
+    static readonly string[] ChainFields = ["name", "type", "then"];
+
     abstract class Item;
 
     sealed class Step(PlanNode node, ComponentPlan component, ChainStepAttribute attr) : Item
@@ -168,7 +171,7 @@ internal sealed class StepChain(FileScope scope, PlanNode owner)
         if (type == null) return null;
         var node = new PlanNode(name, owner.Path + "/" + name, owner);
         var comp = new ComponentPlan(type, e);
-        comp.Skip.UnionWith(new[] { "name", "type", "then" });
+        comp.Skip.UnionWith(ChainFields);
         node.Components.Add(comp);
         owner.Children.Add(node);
         var step = new Step(node, comp, scope.Registry.StepOf(type)!);

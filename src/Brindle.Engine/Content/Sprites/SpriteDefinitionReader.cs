@@ -145,9 +145,9 @@ internal static class SpriteDefinitionReader
     }
 
     // Rotation and rounding are init-only on the base; apply them through a thin wrapper.
-    static Shape Rebuilt(Shape shape, float rotation, float round) => new TransformedShape(shape) { Rotation = rotation, Round = round };
+    static TransformedShape Rebuilt(Shape shape, float rotation, float round) => new TransformedShape(shape) { Rotation = rotation, Round = round };
 
-    static Shape ReadRect(FieldReader r)
+    static RectShape ReadRect(FieldReader r)
     {
         var v = r.Required("rect");
         if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 4) throw r.Error("rect", "must be [x, y, width, height]");
@@ -170,7 +170,7 @@ internal static class SpriteDefinitionReader
         return v;
     }
 
-    static Shape ReadStar(FieldReader r)
+    static StarShape ReadStar(FieldReader r)
     {
         int tips = r.Int("tips", 5, 2, 64);
         float outer = r.RequiredFloat("outerRadius", 0);
@@ -178,7 +178,7 @@ internal static class SpriteDefinitionReader
         return new StarShape(r.Vector("center"), tips, outer, inner);
     }
 
-    static Shape ReadCompound(FieldReader r, CompoundMode mode)
+    static CompoundShape ReadCompound(FieldReader r, CompoundMode mode)
     {
         var parts = new List<Shape>();
         int i = 0;
