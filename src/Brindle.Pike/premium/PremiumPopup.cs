@@ -86,18 +86,7 @@ public sealed class PremiumPopup : Popup
 
     /// <summary>Lights the dot of the page the pager settled on.</summary>
     [Bindable]
-    public void LightDot(int page)
-    {
-        if (tranPageDots == null) return;
-        int n = 0;
-        for (int i = 0; i < tranPageDots.ChildCount; i++)
-        {
-            var dot = tranPageDots.GetChild(i).GameObject;
-            if (dot.IsBeingDestroyed) continue;
-            if (dot.Transform.ChildCount > 0) dot.Transform.GetChild(0).GameObject.SetActive(n == page);
-            n++;
-        }
-    }
+    public void LightDot(int page) => PageDots.Light(tranPageDots, page);
 
     public override void OnClose()
     {

@@ -30,26 +30,14 @@ public static class PremiumPopupScene
         var c = content.Transform;
         Panel(c, "Panel", 0, 0, 1000, 1560, "ribbon_mustard", "STORIES");
 
-        var view = Node(c, "View", 0, -20, PageW, PageH);
-        Image(view, null, Color.White.WithAlpha(0), raycast: true);
-        Group(view);
-        var scroll = view.AddComponent<ScrollRect>();
-        scroll.Vertical = false;
-        var pages = Widgets.Node(view.Transform, "Pages", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(PageW, PageH), pivot: new Vector2(0, 0.5f));
-        pages.AddComponent<GridLayoutGroup>().CellSize = new Vector2(PageW, PageH);
-        scroll.Content = pages.RectTransform;
-        var snap = view.AddComponent<ScrollSnap>();
+        var (snap, pages) = Pager(c, -20, PageW, PageH);
         snap.onRelease.AddListener(popup.LightDot);
         popup.scrollSnap = snap;
-        popup.tranContentGroup = pages.Transform;
+        popup.tranContentGroup = pages;
         popup.goGroup = new Template("StoryPage", StoryPage);
         popup.goItem = new Template("StoryCard", StoryCard);
 
-        var dots = Node(c, "Dots", 0, -690, 600, 40);
-        var row = dots.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 26;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        popup.tranPageDots = dots.Transform;
+        popup.tranPageDots = PageDotRow(c, -690);
         popup.goPageDot = new Template("Dot", PageDot);
 
         var prev = TapButton(c, "Prev", Buttons + "teal", -330, -690, 110, 110, snap, nameof(ScrollSnap.SnapToPrev));
@@ -133,15 +121,4 @@ public static class PremiumPopupScene
         return tag;
     }
 
-    static GameObject PageDot()
-    {
-        var dot = GameObject.CreateUi("Dot");
-        dot.RectTransform!.SizeDelta = new Vector2(34, 34);
-        dot.AddComponent<LayoutElement>();
-        Image(dot, Ui + "button_white.json", Navy.WithAlpha(0.25f), sliced: true);
-        var on = Picture(dot.Transform, "On", Ui + "button_white.json", 0, 0, 34, 34, sliced: true);
-        on.Color = Mustard;
-        on.GameObject.SetActive(false);
-        return dot;
-    }
 }

@@ -208,4 +208,45 @@ public static class UiKit
         blocker.Color = new Color(0, 0, 0, 0);
         return go;
     }
+
+    /// <summary>
+    /// A horizontal pager of pages of <paramref name="w"/> × <paramref name="h"/> at (0, <paramref name="y"/>):
+    /// a scroll view whose content lays the pages side by side, snapped by a <see cref="ScrollSnap"/>.
+    /// </summary>
+    public static (ScrollSnap Snap, Transform Pages) Pager(Transform parent, float y, float w, float h)
+    {
+        var view = Node(parent, "View", 0, y, w, h);
+        Image(view, null, Color.White.WithAlpha(0), raycast: true);
+        Group(view);
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        var pages = Widgets.Node(view.Transform, "Pages", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(w, h), pivot: new Vector2(0, 0.5f));
+        pages.AddComponent<GridLayoutGroup>().CellSize = new Vector2(w, h);
+        scroll.Content = pages.RectTransform;
+        return (view.AddComponent<ScrollSnap>(), pages.Transform);
+    }
+
+    /// <summary>The centred row that holds a pager's page dots.</summary>
+    public static Transform PageDotRow(Transform parent, float y)
+    {
+        var dots = Node(parent, "Dots", 0, y, 600, 40);
+        var row = dots.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 26;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        return dots.Transform;
+    }
+
+    /// <summary>One page dot: a faint pill with a mustard one (child 0) shown while its page is up.</summary>
+    public static GameObject PageDot()
+    {
+        var dot = GameObject.CreateUi("Dot");
+        dot.RectTransform!.SizeDelta = new Vector2(34, 34);
+        dot.AddComponent<LayoutElement>();
+        Image(dot, Ui + "button_white.json", Palette.Navy.WithAlpha(0.25f), sliced: true);
+        var on = Picture(dot.Transform, "On", Ui + "button_white.json", 0, 0, 34, 34, sliced: true);
+        on.Color = Palette.Mustard;
+        on.GameObject.SetActive(false);
+        return dot;
+    }
 }
+

@@ -125,18 +125,7 @@ public class LevelPopup : Popup
         LightDot(chapterId);
     }
 
-    void LightDot(int chapterId)
-    {
-        if (tranPageDots == null) return;
-        int n = 0;
-        for (int i = 0; i < tranPageDots.ChildCount; i++)
-        {
-            var dot = tranPageDots.GetChild(i).GameObject;
-            if (dot.IsBeingDestroyed) continue;
-            if (dot.Transform.ChildCount > 0) dot.Transform.GetChild(0).GameObject.SetActive(n == chapterId);
-            n++;
-        }
-    }
+    void LightDot(int chapterId) => PageDots.Light(tranPageDots, chapterId);
 
     public override void OnClose()
     {
