@@ -100,7 +100,7 @@ public sealed class PikeGame : IDisposable
         return game;
     }
 
-    /// <summary>Normal levels are content/levels/level_NNN.json (see <see cref="LevelFiles"/>); premium ones live in content/premium/.</summary>
+    /// <summary>Normal levels are content/levels/level_NNN.json (see <see cref="LevelFiles"/>); premium ones are listed by config/premium.json.</summary>
     static List<string> LevelReferences(ContentDatabase db, string? single) =>
         single != null ? new List<string> { single } : LevelFiles.Scan(db).Keys.ToList();
 
@@ -112,7 +112,7 @@ public sealed class PikeGame : IDisposable
         var loader = gm.AddComponent<AssetLoadManager>();
         loader.loader = game.Loader;
         loader.levelAssetReferences = levels;
-        loader.premiumLevelAssetReferences = game.Content.Keys("premium", ".json").ToList();
+        loader.premiumLevelAssetReferences = game.Configs.premiumLevels.ToList();
         gm.AddComponent<LevelManager>();
         gm.AddComponent<Brindle.Ads.AppOpenAdsLauncher>();
         var gameplay = gm.AddComponent<GamePlayController>();

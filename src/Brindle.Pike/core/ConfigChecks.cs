@@ -47,7 +47,13 @@ public static class ConfigChecks
         if (g.androidRateLevel < 1 || g.androidRateLevel > levels)
             Report(PikeConfigs.GameKey, "", nameof(g.androidRateLevel), $"is level {g.androidRateLevel}, but the levels are 1 to {levels}: the rating request never shows");
 
-        int premiumLevels = db.Keys("premium", ".json").Count();
+        int premiumLevels = c.premiumLevels.Count;
+        for (int i = 0; i < premiumLevels; i++)
+            if (!db.Exists(c.premiumLevels[i]))
+                Report(PikeConfigs.PremiumKey, $"premiumLevels[{i}]", "", $"names {c.premiumLevels[i]}, which does not exist");
+        foreach (var file in db.Keys("premium", ".json"))
+            if (!c.premiumLevels.Contains(file))
+                Report(PikeConfigs.PremiumKey, "", "premiumLevels", $"does not list {file}: no story can play it");
         for (int i = 0; i < c.premiumDataConfigs.Count; i++)
         {
             var story = c.premiumDataConfigs[i];
@@ -60,7 +66,7 @@ public static class ConfigChecks
             if (premiumLevels == 0) continue;
             foreach (var id in story.levelIds)
                 if (id < 0 || id >= premiumLevels)
-                    Report(PikeConfigs.PremiumKey, path, nameof(story.levelIds), $"level {id} does not exist: there are {premiumLevels} premium level file(s), 0 to {premiumLevels - 1}");
+                    Report(PikeConfigs.PremiumKey, path, nameof(story.levelIds), $"level {id} does not exist: premiumLevels lists {premiumLevels} file(s), 0 to {premiumLevels - 1}");
         }
     }
 }

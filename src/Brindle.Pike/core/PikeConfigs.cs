@@ -19,6 +19,8 @@ public sealed class PikeConfigs
     public LevelSpriteConfig levelSpriteConfig = new();
     public List<RoomObjectConfig> roomObjectConfigs = new();
     public List<PremiumDataConfig> premiumDataConfigs = new();
+    /// <summary>The premium level files in id order: a story's <c>levelIds</c> index this list, so a new file goes at the end.</summary>
+    public List<string> premiumLevels = new();
     public List<IntroductionConfig> introConfigs = new();
     public BuildSettings buildSettings = new();
 
@@ -35,7 +37,7 @@ public sealed class PikeConfigs
         levelFiles.ApplyTo(c.gameConfig, ConfiguredLevelCount(db), GameKey, c.Problems);
         c.levelSpriteConfig = ReadLevelSprites(new ConfigReader(db, LevelSpritesKey, c.Problems));
         c.roomObjectConfigs = ReadRoom(new ConfigReader(db, RoomKey, c.Problems));
-        c.premiumDataConfigs = ReadPremium(new ConfigReader(db, PremiumKey, c.Problems));
+        c.premiumDataConfigs = ReadPremium(new ConfigReader(db, PremiumKey, c.Problems), c.premiumLevels);
         c.introConfigs = ReadIntro(new ConfigReader(db, IntroKey, c.Problems));
         c.buildSettings = ReadBuild(new ConfigReader(db, BuildKey, c.Problems));
         ConfigChecks.Run(c, db, levelFiles.Count);
@@ -168,11 +170,12 @@ public sealed class PikeConfigs
         else r.Report($"roomObjectConfigs[{index}]", "roomValueConfigs", "has no option with IdValue -1 (the decor tutorial's gift); the decor tutorial is skipped");
     }
 
-    static List<PremiumDataConfig> ReadPremium(ConfigReader r)
+    static List<PremiumDataConfig> ReadPremium(ConfigReader r, List<string> levels)
     {
         var list = new List<PremiumDataConfig>();
         if (r.Root() is not { } root || !r.IsObject(root, "")) return list;
-        r.CheckKnown(root, "", "premiumDataConfigs");
+        r.CheckKnown(root, "", "premiumLevels", "premiumDataConfigs");
+        levels.AddRange(r.StringList(root, "", "premiumLevels"));
         foreach (var (story, path) in r.Items(root, "", "premiumDataConfigs"))
         {
             if (!r.IsObject(story, path)) continue;

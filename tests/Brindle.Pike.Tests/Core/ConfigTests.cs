@@ -104,15 +104,17 @@ public sealed class ConfigTests : PikeTest
     }
 
     [Theory]
-    [InlineData("""{ "premiumDataConfigs": [ { "id": 1, "unlockAtLevel": 5, "levelIds": [0] } ] }""", "unlockAtLevel", "is level 5, but the levels are 1 to 2")]
-    [InlineData("""{ "premiumDataConfigs": [ { "id": 1, "unlockAtLevel": 1, "levelIds": [0, 3] } ] }""", "levelIds", "level 3 does not exist: there are 1 premium level file(s)")]
-    [InlineData("""{ "premiumDataConfigs": [ { "id": 1, "unlockAtLevel": 2, "levelIds": [] } ] }""", "levelIds", "at least one level")]
-    public void Stories_must_unlock_within_the_levels_and_name_premium_files_that_exist(string premium, string field, string expected)
+    [InlineData("""{ "premiumLevels": ["premium/story_000.json"], "premiumDataConfigs": [ { "id": 1, "unlockAtLevel": 5, "levelIds": [0] } ] }""", "premiumDataConfigs[0]", "unlockAtLevel", "is level 5, but the levels are 1 to 2")]
+    [InlineData("""{ "premiumLevels": ["premium/story_000.json"], "premiumDataConfigs": [ { "id": 1, "unlockAtLevel": 1, "levelIds": [0, 3] } ] }""", "premiumDataConfigs[0]", "levelIds", "level 3 does not exist: premiumLevels lists 1 file(s)")]
+    [InlineData("""{ "premiumLevels": ["premium/story_000.json"], "premiumDataConfigs": [ { "id": 1, "unlockAtLevel": 2, "levelIds": [] } ] }""", "premiumDataConfigs[0]", "levelIds", "at least one level")]
+    [InlineData("""{ "premiumLevels": ["premium/story_000.json", "premium/gone.json"], "premiumDataConfigs": [ { "id": 1, "unlockAtLevel": 2, "levelIds": [0] } ] }""", "premiumLevels[1]", "", "names premium/gone.json, which does not exist")]
+    [InlineData("""{ "premiumLevels": [], "premiumDataConfigs": [ { "id": 1, "unlockAtLevel": 2, "levelIds": [0] } ] }""", "", "premiumLevels", "does not list premium/story_000.json")]
+    public void Stories_must_unlock_within_the_levels_and_name_premium_files_that_exist(string premium, string objectPath, string field, string expected)
     {
         var c = PikeConfigs.Load(Folder(("config/premium.json", premium), ("levels/level_001.json", OneLevel), ("levels/level_002.json", OneLevel),
             ("premium/story_000.json", OneLevel)));
         var problem = Assert.Single(c.Problems, p => p.File == "config/premium.json");
-        Assert.Equal(("premiumDataConfigs[0]", field), (problem.ObjectPath, problem.Field));
+        Assert.Equal((objectPath, field), (problem.ObjectPath, problem.Field));
         Assert.Contains(expected, problem.Problem);
     }
 

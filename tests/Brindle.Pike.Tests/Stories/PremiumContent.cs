@@ -22,9 +22,11 @@ public static class PremiumContent
         }
         foreach (var file in Directory.GetFiles(Path.Combine(from, "config")))
             if (Path.GetFileName(file) != "premium.json") Link(Path.Combine(to, "config", Path.GetFileName(file)), file);
-        File.WriteAllText(Path.Combine(to, "config", "premium.json"), premiumJson);
-        for (int i = 0; i < premiumLevels; i++)
-            Link(Path.Combine(to, "premium", $"test_{i:00}.json"), Path.Combine(from, "levels", "level_001.json"));
+        var files = Enumerable.Range(0, premiumLevels).Select(i => $"premium/test_{i:00}.json").ToList();
+        foreach (var file in files) Link(Path.Combine(to, file), Path.Combine(from, "levels", "level_001.json"));
+        // The level list goes first in the file; the test's json names only the stories.
+        string list = "\"premiumLevels\": [" + string.Join(", ", files.Select(f => $"\"{f}\"")) + "], ";
+        File.WriteAllText(Path.Combine(to, "config", "premium.json"), "{ " + list + premiumJson.Trim()[1..]);
         return to;
     }
 
