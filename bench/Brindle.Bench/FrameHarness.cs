@@ -46,7 +46,7 @@ public static class FrameHarness
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++) host.Frame();
-        double seconds = pause ? each.Sum() / (double)Stopwatch.Frequency : Stopwatch.GetElapsedTime(t0).TotalSeconds;
+        double seconds = Stopwatch.GetElapsedTime(t0).TotalSeconds;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
 
         double nsPerFrame = seconds * 1e9 / frames;
