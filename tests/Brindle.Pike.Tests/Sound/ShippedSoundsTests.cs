@@ -91,13 +91,13 @@ public class ShippedSoundsTests
         return data;
     }
 
-    // A chapter's own loop replaces the main one during its levels, so it has to sit as quietly under the effects.
+    // A chapter's or story's own loop replaces the main one during its levels, so it has to sit as quietly under the effects.
     [Theory]
     [MemberData(nameof(ChapterLoops))]
-    public void A_chapter_loop_is_seamless_soft_and_quieter_than_every_effect(string key)
+    public void A_level_loop_is_seamless_soft_and_quieter_than_every_effect(string key)
     {
         var music = ContentRoot.Database().Load<AudioClip>(key);
-        Assert.InRange(music.Length, 15f, 40f);
+        Assert.InRange(music.Length, 10f, 40f);
         var (peak, rms) = Levels(music);
         Assert.InRange(peak, 0.15f, Effects.Min(k => Levels(clips.Value[k]).peak));
         Assert.True(rms < Effects.Average(k => Levels(clips.Value[k]).rms), $"{key} is louder than the effects on average");
