@@ -81,6 +81,8 @@ public sealed class PikeGame : IDisposable
         PikeContent.Database = db;
         var game = new PikeGame(db, options.RunInBackground) { BakeQueue = bakeQueue, BakeCache = bakeCache };
         Current = game;
+        game.runtime = Runtime.Current;
+        game.runtime.FocusChanged += FlushWhenHidden;
         var steps = game.BootSteps(options, buildMenu);
         if (!options.BootOverFrames)
         {
@@ -148,7 +150,8 @@ public sealed class PikeGame : IDisposable
             configsAhead = Task.Run(() => PikeConfigs.Load(db));
             soundsAhead = LoadSounds(db);
         }
-        Store = options.Store ?? (options.SingleLevel != null ? new MemoryStore() : new SqliteStore(Path.Combine(options.DataDirectory, "pike.db")));
+        // Saves go to the disk on a writer thread, so a write never holds up a frame.
+        Store = options.Store ?? (options.SingleLevel != null ? new MemoryStore() : new QueuedStore(new SqliteStore(Path.Combine(options.DataDirectory, "pike.db"))));
         ownsStore = options.Store == null;
         SectionSettings.Store = Store;
         yield return true;
@@ -215,8 +218,17 @@ public sealed class PikeGame : IDisposable
         return gm;
     });
 
+    Runtime? runtime;
+
+    // A game in the background may be ended without another word.
+    static void FlushWhenHidden(bool focused)
+    {
+        if (!focused) SectionSettings.Flush();
+    }
+
     public void Dispose()
     {
+        if (runtime != null) runtime.FocusChanged -= FlushWhenHidden;
         // A boot stopped halfway leaves the file readers to finish.
         try { Task.WaitAll([configsAhead ?? Task.CompletedTask, soundsAhead ?? Task.CompletedTask], TimeSpan.FromSeconds(10)); }
         catch (AggregateException) { }
@@ -225,5 +237,6 @@ public sealed class PikeGame : IDisposable
         BakeQueue?.Dispose();
         BakeCache?.Close();
         if (ownsStore && Store is IDisposable d) d.Dispose();
+        else if (Store is QueuedStore queued) queued.Flush(TimeSpan.FromSeconds(10));
     }
 }

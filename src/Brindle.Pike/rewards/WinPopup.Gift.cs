@@ -15,6 +15,24 @@ public sealed partial class WinPopup
     /// <summary>The decor gift drawn for this screen (slot id, option id); 0 and 0 when there is none.</summary>
     public int giftIdObj, giftIdValue;
 
+    Tween? giftCounter;
+
+    /// <summary>
+    /// Tweens run on while their object is hidden: a screen left before its bar filled (the announcement's play)
+    /// must not hand its gift over the next level.
+    /// </summary>
+    void StopGiftChain()
+    {
+        giftCounter?.Kill();
+        giftCounter = null;
+        if (goGift != null)
+        {
+            Tween.Kill(goGift.Transform);
+            if (goGift.GetComponent<CanvasGroup>() is { } group) Tween.Kill(group);
+        }
+        if (imageslideGift != null) Tween.Kill(imageslideGift);
+    }
+
     void ResetGiftPanel()
     {
         if (goGift != null)
@@ -22,7 +40,7 @@ public sealed partial class WinPopup
             goGift.SetActive(false);
             goGift.Transform.LocalPosition = GiftPanelStart;
             goGift.Transform.LocalScale = Vector3.Zero;
-            if (goGift.GetComponent<CanvasGroup>() is { } group) group.Alpha = 0;
+            PopupFade.Hide(goGift);
         }
         if (imageslideGift != null) imageslideGift.FillAmount = 0;
         imageItemFly?.GameObject.SetActive(false);
@@ -37,11 +55,7 @@ public sealed partial class WinPopup
             goGift.Transform.LocalPosition = GiftPanelStart;
             goGift.Transform.LocalScale = Vector3.Zero;
             goGift.Transform.TweenScale(1f, 0.5f).SetEase(Ease.OutBack);
-            if (goGift.GetComponent<CanvasGroup>() is { } group)
-            {
-                group.Alpha = 0;
-                group.TweenAlpha(1, 0.5f);
-            }
+            PopupFade.In(goGift, 0.5f);
         }
 
         int id = currentLevelId;
@@ -65,7 +79,7 @@ public sealed partial class WinPopup
             threshold = 100;
         }
 
-        Tween.To(() => v, value =>
+        giftCounter = Tween.To(() => v, value =>
             {
                 v = value;
                 SetText(txtSlideGift, Percent(v));
