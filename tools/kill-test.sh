@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Plays the game with the bot and kills it with SIGKILL at random moments, N times (default 200). After each
 # kill the save must open and pass SQLite's integrity check, its records must parse, progress and coins must
-# never go back, and every won level must be paid (coins >= first coins + wins x win coins).
+# never go back, every won level must be paid (coins >= first coins + wins x win coins), and every win the bot
+# printed before the kill must be in the save (the bot prints a win only once the game says it is stored).
 # Usage: tools/kill-test.sh [N] [SEED]. Needs python3 (for reading the save).
 set -uo pipefail
 cd "$(dirname "$0")/.."
@@ -40,7 +41,7 @@ print(level["LastWin"], coins)
 PY
 }
 
-last_win=-1 last_coins=0 kills=0 rounds=0 fresh=0
+last_win=-1 last_coins=0 kills=0 rounds=0 fresh=0 acked=0
 while [ "$kills" -lt "$n" ]; do
   rounds=$((rounds + 1))
   "$pike" --headless --bot 1000 --data-dir "$data" >"$work/out" 2>&1 &
@@ -62,6 +63,12 @@ while [ "$kills" -lt "$n" ]; do
     bad:*) echo "kill test: after kill $kills: ${state#bad: }"; exit 1 ;;
   esac
   read -r win coins <<<"$state"
+  # The last "level N: won" line the bot printed: level N is the save's LastWin N-1.
+  said=$(sed -n 's/^level \([0-9][0-9]*\): won.*/\1/p' "$work/out" | tail -1)
+  if [ -n "$said" ] && [ "$win" -lt "$((said - 1))" ]; then
+    echo "kill test: after kill $kills the bot had printed level $said won, but the save has LastWin $win: an acknowledged win was lost"; exit 1
+  fi
+  [ -n "$said" ] && acked=$((acked + 1))
   if [ "$win" -lt "$last_win" ] || [ "$coins" -lt "$last_coins" ]; then
     echo "kill test: after kill $kills progress went back: LastWin $last_win -> $win, coins $last_coins -> $coins"; exit 1
   fi
@@ -71,4 +78,4 @@ while [ "$kills" -lt "$n" ]; do
     rm -rf "$data"; last_win=-1 last_coins=0 fresh=$((fresh + 1)) finished=0
   fi
 done
-echo "kill test: $kills kill(s) in $rounds run(s), $fresh fresh start(s): nothing lost"
+echo "kill test: $kills kill(s) in $rounds run(s), $fresh fresh start(s), $acked printed win(s) checked: nothing lost"

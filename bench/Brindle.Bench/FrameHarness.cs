@@ -87,11 +87,38 @@ public static class FrameHarness
         {
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         }
+        MeasureQueuedStore();
     }
 
-    static void Report(string name, int ops, int warmup, Action<int> op)
+    // The game's store: the main thread only hands the write to the writer thread. Writes come a few
+    // milliseconds apart (the game writes far less often), then back to back, then the wait for the disk.
+    static void MeasureQueuedStore()
     {
-        for (int i = 0; i < warmup; i++) op(i);
+        string folder = Path.Combine(Path.GetTempPath(), "pike-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var store = new QueuedStore(new SqliteStore(Path.Combine(folder, "pike.db")));
+            for (int i = 0; i < 64; i++) store.SetString("level" + i, "{\"stage\":" + i + "}");
+            store.Flush(TimeSpan.FromSeconds(30));
+            Report("SetInt (queued, main thread, 4 ms apart)", 300, 20, i => store.SetInt("coin", i), pause: true);
+            Report("SetStrings (queued, 2 records, 4 ms apart)", 300, 20, i => store.SetStrings([new("level7", "{\"stage\":" + i + "}"), new("Data", "{\"coin\":" + i + "}")]), pause: true);
+            store.Flush(TimeSpan.FromSeconds(30));
+            Report("SetInt (queued, back to back)", 300, 0, i => store.SetInt("coin", i));
+            long t0 = Stopwatch.GetTimestamp();
+            store.Flush(TimeSpan.FromSeconds(60));
+            Console.WriteLine($"{"  the writer stores those 300 in",-44}{Stopwatch.GetElapsedTime(t0).TotalMilliseconds,34:N0} ms");
+            Report("Flush after one SetInt (waits for the disk)", 100, 10, i => { store.SetInt("coin", i); store.Flush(TimeSpan.FromSeconds(10)); });
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // With pause, each op is followed by 4 ms of sleep that is not timed.
+    static void Report(string name, int ops, int warmup, Action<int> op, bool pause = false)
+    {
+        for (int i = 0; i < warmup; i++) { op(i); if (pause) Thread.Sleep(4); }
         var each = new long[ops];
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
@@ -100,8 +127,9 @@ public static class FrameHarness
             long s = Stopwatch.GetTimestamp();
             op(i);
             each[i] = Stopwatch.GetTimestamp() - s;
+            if (pause) Thread.Sleep(4);
         }
-        double seconds = Stopwatch.GetElapsedTime(t0).TotalSeconds;
+        double seconds = pause ? each.Sum() / (double)Stopwatch.Frequency : Stopwatch.GetElapsedTime(t0).TotalSeconds;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         Array.Sort(each);
         double p99 = each[Math.Min(ops - 1, (int)(ops * 0.99))] * 1e3 / Stopwatch.Frequency;

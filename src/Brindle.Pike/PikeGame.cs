@@ -70,7 +70,8 @@ public sealed class PikeGame : IDisposable
         var bakeQueue = options.BakeInBackground ? new BakeQueue(BakeQueue.DefaultWorkers) : null;
         Sprites.UseBakeQueue(db, bakeQueue);
         PikeContent.Database = db;
-        var store = options.Store ?? (options.SingleLevel != null ? new MemoryStore() : new SqliteStore(Path.Combine(options.DataDirectory, "pike.db")));
+        // Saves go to the disk on a writer thread, so a write never holds up a frame.
+        var store = options.Store ?? (options.SingleLevel != null ? new MemoryStore() : new QueuedStore(new SqliteStore(Path.Combine(options.DataDirectory, "pike.db"))));
         SectionSettings.Store = store;
         var configs = PikeConfigs.Load(db);
         foreach (var problem in configs.Problems) Log.Problem(problem.Message);
@@ -87,6 +88,8 @@ public sealed class PikeGame : IDisposable
 
         var game = new PikeGame(db, store, ownsStore: options.Store == null, configs, options.RunInBackground) { BakeQueue = bakeQueue, BakeCache = bakeCache };
         Current = game;
+        game.runtime = Runtime.Current;
+        game.runtime.FocusChanged += FlushWhenHidden;
         // The menu first: the game manager sizes the world camera from its screen scaler.
         game.Menu = buildMenu();
         // Every font size the screens draw at is built while the loading bar runs, not on its first draw.
@@ -120,12 +123,22 @@ public sealed class PikeGame : IDisposable
         return gm;
     });
 
+    Runtime? runtime;
+
+    // A game in the background may be ended without another word.
+    static void FlushWhenHidden(bool focused)
+    {
+        if (!focused) SectionSettings.Flush();
+    }
+
     public void Dispose()
     {
+        if (runtime != null) runtime.FocusChanged -= FlushWhenHidden;
         // A level still baking in the background would go on writing into the data folder.
         Loader.WaitForBackground(TimeSpan.FromSeconds(10));
         BakeQueue?.Dispose();
         BakeCache?.Close();
         if (ownsStore && Store is IDisposable d) d.Dispose();
+        else if (Store is QueuedStore queued) queued.Flush(TimeSpan.FromSeconds(10));
     }
 }

@@ -59,6 +59,8 @@ public sealed class PlayBot : IInputProcessor
 
     void OnWin()
     {
+        // A printed win is the bot's word that it is stored: the kill test holds it to that.
+        SectionSettings.Flush();
         if (GameManager.Instance.currentState == GameState.GamePlayPremium && GamePlayController.instance?.currentPremium is { } story)
         {
             premiumWon.Add((story.id, story.PreviousWin));
@@ -231,6 +233,7 @@ public sealed class PlayBot : IInputProcessor
     void Stop(string? line, bool failed)
     {
         if (line != null) output.WriteLine(line);
+        SectionSettings.Flush();
         if (SectionSettings.SaveFailures > 0)
         {
             output.WriteLine(string.Format(CultureInfo.InvariantCulture, "bot: {0} save(s) failed{1}", SectionSettings.SaveFailures,

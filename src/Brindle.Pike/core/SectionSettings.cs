@@ -140,14 +140,22 @@ public static class SectionSettings
     static int saveFailures;
 
     /// <summary>Writes that failed this run (each retry that fails too counts again).</summary>
-    public static int SaveFailures => saveFailures;
+    public static int SaveFailures => saveFailures + (store is QueuedStore q ? q.Failures : 0);
 
     /// <summary>True while some change is held only in memory because the device refused it.</summary>
-    public static bool HasUnsavedChanges => unsaved.Count > 0;
+    public static bool HasUnsavedChanges => unsaved.Count > 0 || store is QueuedStore { IsFailing: true };
+
+    /// <summary>
+    /// Waits (a moment at most) until every change so far is on the disk: before the game may be stopped without
+    /// warning (paused, sent to the background). True when everything is stored.
+    /// </summary>
+    public static bool Flush() => store is not QueuedStore q || q.Flush(TimeSpan.FromSeconds(2));
 
     /// <summary>Tries the refused values again: the texts as one change (a win's level and coins stay together), then the numbers.</summary>
     public static void RetryFailedSaves()
     {
+        // A queued store keeps its refused writes in order itself.
+        if (store is QueuedStore queued) queued.Retry();
         if (unsaved.Count == 0) return;
         var texts = unsaved.Where(e => e.Value is string).Select(e => KeyValuePair.Create(e.Key, (string)e.Value)).ToList();
         var numbers = unsaved.Where(e => e.Value is int).Select(e => (e.Key, (int)e.Value)).ToList();

@@ -15,6 +15,24 @@ public sealed partial class WinPopup
     /// <summary>The decor gift drawn for this screen (slot id, option id); 0 and 0 when there is none.</summary>
     public int giftIdObj, giftIdValue;
 
+    Tween? giftCounter;
+
+    /// <summary>
+    /// Tweens run on while their object is hidden: a screen left before its bar filled (the announcement's play)
+    /// must not hand its gift over the next level.
+    /// </summary>
+    void StopGiftChain()
+    {
+        giftCounter?.Kill();
+        giftCounter = null;
+        if (goGift != null)
+        {
+            Tween.Kill(goGift.Transform);
+            if (goGift.GetComponent<CanvasGroup>() is { } group) Tween.Kill(group);
+        }
+        if (imageslideGift != null) Tween.Kill(imageslideGift);
+    }
+
     void ResetGiftPanel()
     {
         if (goGift != null)
@@ -65,7 +83,7 @@ public sealed partial class WinPopup
             threshold = 100;
         }
 
-        Tween.To(() => v, value =>
+        giftCounter = Tween.To(() => v, value =>
             {
                 v = value;
                 SetText(txtSlideGift, Percent(v));

@@ -20,6 +20,7 @@ public sealed partial class WinPopup
 
     protected override void OnDisable()
     {
+        StopGiftChain();
         if (subscribedAds == null) return;
         subscribedAds.RewardedAdsToX2Coin -= OnRewardAdsToX2Coin;
         subscribedAds.RewardedAdShowFailed -= OnRewardedShowFail;

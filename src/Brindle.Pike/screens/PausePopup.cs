@@ -17,6 +17,8 @@ public sealed class PausePopup : Popup
         base.OnOpen();
         isPaused = true;
         Runtime.Current.Clock.TimeScale = 0;
+        // A paused game is one a player may walk away from.
+        SectionSettings.Flush();
         if (GetComponent<CanvasGroup>() is { } group) group.Alpha = 1;
     }
 

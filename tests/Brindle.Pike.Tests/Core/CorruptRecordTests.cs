@@ -76,6 +76,8 @@ public class CorruptRecordTests : PikeTest
     [InlineData("sqlite", "int")]
     [InlineData("sqlite", "float")]
     [InlineData("sqlite", "unknown")]
+    [InlineData("queued", "float")]
+    [InlineData("queued", "unknown")]
     public void A_record_of_the_wrong_kind_is_kept_aside_whole_in_its_own_kind(string kind, string valueKind)
     {
         UseStore(Stores.Open(kind));
@@ -84,7 +86,7 @@ public class CorruptRecordTests : PikeTest
             case "int": Store.SetInt("Data", 4321); break;
             case "float": Store.SetFloat("Data", 2.5f); break;
             default:
-                RawRow((Brindle.Engine.Storage.SqliteStore)Store, "Data", 7, "odd");
+                RawRow(Stores.FileOf(Store)!, "Data", 7, "odd");
                 UseStore(Stores.Reopen(kind, Store));
                 break;
         }
@@ -99,7 +101,7 @@ public class CorruptRecordTests : PikeTest
         {
             case "int": Assert.Equal(4321, Store.GetInt(copy)); break;
             case "float": Assert.Equal(2.5f, Store.GetFloat(copy)); break;
-            default: Assert.Equal((7L, "odd"), ReadRow((Brindle.Engine.Storage.SqliteStore)Store, copy)); break;
+            default: Assert.Equal((7L, "odd"), ReadRow(Stores.FileOf(Store)!, copy)); break;
         }
     }
 

@@ -11,28 +11,35 @@ namespace Brindle.Pike.Tests.Core;
 public static class Stores
 {
     /// <summary>Every kind of store the game can run on.</summary>
-    public static readonly string[] All = { "memory", "sqlite" };
+    public static readonly string[] All = { "memory", "sqlite", "queued" };
     public static TheoryData<string> Kinds => new(All);
 
     public static IKeyValueStore Open(string kind) => kind switch
     {
         "memory" => new MemoryStore(),
-        "sqlite" => new SqliteStore(Path.Combine(Path.GetTempPath(), "pike-store-" + Guid.NewGuid().ToString("N"), "save.db")),
+        "sqlite" => new SqliteStore(NewPath()),
+        // The game's own: the save file behind its writer thread.
+        "queued" => new QueuedStore(new SqliteStore(NewPath())),
         _ => throw new ArgumentException(kind),
     };
 
+    static string NewPath() => Path.Combine(Path.GetTempPath(), "pike-store-" + Guid.NewGuid().ToString("N"), "save.db");
+
+    /// <summary>The save file under a store, or null for one in memory.</summary>
+    public static SqliteStore? FileOf(IKeyValueStore store) => store as SqliteStore ?? (store as QueuedStore)?.Inner as SqliteStore;
+
     public static IKeyValueStore Reopen(string kind, IKeyValueStore store)
     {
-        if (store is not SqliteStore file) return store;
-        file.Dispose();
-        return new SqliteStore(file.FilePath);
+        if (FileOf(store) is not { } file) return store;
+        ((IDisposable)store).Dispose();
+        return store is QueuedStore ? new QueuedStore(new SqliteStore(file.FilePath)) : new SqliteStore(file.FilePath);
     }
 
     /// <summary>Closes a save file and removes its folder.</summary>
     public static void Discard(IKeyValueStore store)
     {
-        if (store is not SqliteStore file) return;
-        file.Dispose();
+        if (FileOf(store) is not { } file) return;
+        ((IDisposable)store).Dispose();
         var folder = Path.GetDirectoryName(file.FilePath);
         if (folder != null && Directory.Exists(folder)) Directory.Delete(folder, true);
     }

@@ -38,11 +38,15 @@ public class BotFailureFlowTests
         finally { Directory.Delete(root, recursive: true); }
     }
 
-    [Fact]
-    public void A_disk_that_fills_during_play_shows_the_notice_fails_the_bot_and_saves_once_there_is_room()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_disk_that_fills_during_play_shows_the_notice_fails_the_bot_and_saves_once_there_is_room(bool queued)
     {
         var store = new SectionSettingsTests.FillingStore();
-        using var game = new GameHarness(store);
+        // The game's own store hands the writes to a writer thread; a refusal there must reach the notice too.
+        using var writer = queued ? new Brindle.Engine.Storage.QueuedStore(store) : null;
+        using var game = new GameHarness(writer ?? (Brindle.Engine.Storage.IKeyValueStore)store);
         var log = new StringWriter();
         var bot = PlayBot.Attach(game.Game, 1, log);
         Assert.True(game.StepUntil(() => game.Manager.currentState == GameState.GamePlay, 30));
@@ -52,14 +56,23 @@ public class BotFailureFlowTests
         Assert.True(bot.Failed);
         Assert.Contains("save(s) failed; progress is not stored", log.ToString());
         var banner = game.Menu.Transform.Find("SaveNotice/Banner")!.GameObject;
+        game.Step(0.1);
         Assert.True(banner.ActiveInHierarchy);
         Assert.Equal(SaveNotice.Message, banner.GetComponentInChildren<Brindle.Engine.Ui.Text>()!.text);
         Assert.DoesNotContain("\"LastWin\":0", store.GetString(SectionSettings.DataLevelNormalKey));
 
         store.Full = false;
         game.Step(SaveNotice.RetrySeconds + 0.5);
+        // The notice's retry is what sets the writer going again; it stores on its own thread.
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (writer is { IsFailing: true } && DateTime.UtcNow < until) Thread.Sleep(5);
+        Assert.False(writer?.IsFailing ?? false);
+        Assert.True(writer?.Flush(TimeSpan.FromSeconds(20)) ?? true);
+        game.Step(0.1);
         Assert.False(banner.ActiveInHierarchy);
         Assert.Equal(0, SectionSettings.ReadRecord<LevelData>(SectionSettings.DataLevelNormalKey)!.LastWin);
+        Assert.True(RecordText.TryRead<LevelData>(store.GetString(SectionSettings.DataLevelNormalKey), out var stored, out _));
+        Assert.Equal(0, stored.LastWin);
         Assert.Equal(game.Manager.GameConfig.coinFirst + game.Manager.GameConfig.coinWinLevel, SectionSettings.ReadRecord<UserData>(SectionSettings.DataKey)!.coin);
     }
 }

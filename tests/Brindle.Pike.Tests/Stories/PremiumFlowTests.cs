@@ -126,6 +126,30 @@ public class PremiumFlowTests
     }
 
     [Fact]
+    public void Playing_the_story_before_the_gift_bar_fills_brings_no_gift_over_its_level_and_the_first_pick_is_taken()
+    {
+        // Level 5 both fills the gift bar and opens the story: the announcement's play comes before the gift.
+        var content = PremiumContent.With("""
+            { "premiumDataConfigs": [ { "id": 4, "storyName": "Gifted", "unlockAtLevel": 5, "levelIds": [0] } ] }
+            """, premiumLevels: 1);
+        using var game = Home(Player(lastWin: 3), content);
+        game.Tap("MenuCanvas/Home/ButtonStart");
+        WinLevel(game, () => game.Manager.levelDataNormal.LastWin == 4);
+        var play = game.Menu.unlockPremiumPopup!.buttonAdsPlay!;
+        Assert.True(game.StepUntil(() => play.ActiveInHierarchy && play.GetComponent<Brindle.Engine.Ui.Button>()!.Interactable, 10));
+        Assert.False(game.Menu.winPopup!.isClickEnabled);
+        game.Tap(play);
+        Assert.True(game.StepUntil(() => game.Manager.currentState == GameState.GamePlayPremium, 10));
+
+        var gift = game.Menu.giftPopup!;
+        Assert.True(game.StepUntil(() => gift.IsOpening() || game.PanelReady, 30));
+        game.Step(5);
+        Assert.False(gift.IsOpening(), "the gift of the closed win screen opened over the story's level");
+        game.Tap(game.ItemOf(ClipType.Pass).GameObject);
+        Assert.True(game.StepUntil(() => game.Panel.isClick, 1), "the first pick on the story's level was swallowed");
+    }
+
+    [Fact]
     public void Restart_on_the_premium_win_screen_replays_the_level_just_won()
     {
         using var game = Home(Player(lastWin: 5, premium: """{ "ListPremium": [ { "id": 1, "CurrentIndex": 1, "LastWinIndex": 0, "PreviousWin": 0, "ListLevel": [ { "isActive": true }, { "isActive": false }, { "isActive": false } ] } ] }"""));
