@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brindle.Engine.Animation;
+using Brindle.Engine.Drawing;
 using Brindle.Engine.Maths;
 using Brindle.Engine.Scene;
 using Brindle.Engine.Tweening;
@@ -19,6 +20,24 @@ public static class MenuWidgets
         badge.SetActive(false);
         return badge;
     }
+
+    /// <summary>
+    /// Puts a story's picture on a button's face. The button's icon moves into a small tab over the top-left corner
+    /// (the badge has the top-right one, the lock the bottom-left), so the picture reads whole and the icon still says what the button is.
+    /// </summary>
+    public static void ShowPicture(Image face, Sprite picture)
+    {
+        face.Sprite = picture;
+        if (face.Transform.Find("Icon")?.GameObject.RectTransform is not { } icon) return;
+        float side = ((RectTransform)face.Transform).SizeDelta.X * PictureIconShare;
+        icon.SetAnchor(new Vector2(0, 1));
+        icon.AnchoredPosition = new Vector2(side * 0.2f, -side * 0.2f);
+        icon.SizeDelta = new Vector2(side, side);
+        icon.LocalEulerAngles = new Vector3(0, 0, 18);
+    }
+
+    /// <summary>The share of a pictured button's width its icon tab takes.</summary>
+    public const float PictureIconShare = 0.5f;
 
     /// <summary>A bold white caption with the navy outline, centred under a button.</summary>
     public static Text Caption(Transform button, string name, string text, float width = 280)

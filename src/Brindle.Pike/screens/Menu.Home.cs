@@ -82,7 +82,7 @@ public sealed partial class Menu
         if (unlocked != null)
         {
             if (TextPremiumButton != null) { TextPremiumButton.text = unlocked.storyName; TextPremiumButton.Color = Color.White; }
-            if (premiumBtnImage != null && unlocked.imageUIHome != null) premiumBtnImage.Sprite = unlocked.imageUIHome;
+            if (premiumBtnImage != null && unlocked.imageUIHome != null) MenuWidgets.ShowPicture(premiumBtnImage, unlocked.imageUIHome);
             if (premiumButton != null) premiumButton.Interactable = true;
             return;
         }
@@ -93,7 +93,7 @@ public sealed partial class Menu
             TextPremiumButton.text = "Level " + first.unlockAtLevel;
             TextPremiumButton.Color = Palette.PremiumGold;
         }
-        if (premiumBtnImage != null && first.imageUIHome != null) premiumBtnImage.Sprite = first.imageUIHome;
+        if (premiumBtnImage != null && first.imageUIHome != null) MenuWidgets.ShowPicture(premiumBtnImage, first.imageUIHome);
         if (premiumButton != null) premiumButton.Interactable = false;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindle.Engine.Drawing;
 using Brindle.Engine.Scene;
 using Brindle.Engine.Ui;
 
@@ -88,7 +89,9 @@ public class HomeScreenTests : MenuTest
     [Fact]
     public void The_premium_button_shows_a_lock_until_its_story_opens()
     {
-        var configs = Configs(stories: new[] { Story(1, 6, 0, 1) });
+        var story = Story(1, 6, 0, 1);
+        story.imageUIHome = new Sprite("home_story", new Texture("home_story", 1, 1, new byte[4]));
+        var configs = Configs(stories: new[] { story });
         BootToHome(configs, gm => gm.isShowPremium = true);
         Host.Step(1.6);
         Assert.Equal("Level 6", Menu.TextPremiumButton!.text);
@@ -100,6 +103,21 @@ public class HomeScreenTests : MenuTest
         Host.Frame();
         Assert.Equal("Story 1", Menu.TextPremiumButton.text);
         Assert.False(At("MenuCanvas/Home/ButtonPremium").Transform.Find("Lock")!.GameObject.ActiveSelf);
+        CrownLeavesThePictureClear();
+    }
+
+    /// <summary>With the story's picture on the face, the crown is a small tab over the top-left corner, off the picture's middle.</summary>
+    void CrownLeavesThePictureClear()
+    {
+        var face = At("MenuCanvas/Home/ButtonPremium");
+        Assert.Same(Gm.PremiumDataConfigs[0].imageUIHome, face.GetComponent<Image>()!.Sprite);
+        var button = face.RectTransform!;
+        var crown = face.Transform.Find("Icon")!.GameObject.RectTransform!;
+        Assert.True(crown.SizeDelta.X <= button.SizeDelta.X / 2 && crown.SizeDelta.Y <= button.SizeDelta.Y / 2);
+        // Its centre lies in the top-left quarter's outer corner, so the middle of the picture stays clear.
+        var centre = (crown.AnchorMin - new Vector2(0.5f, 0.5f)) * button.SizeDelta + crown.AnchoredPosition;
+        Assert.InRange(centre.X, -button.SizeDelta.X / 2 - 1, -button.SizeDelta.X / 4);
+        Assert.InRange(centre.Y, button.SizeDelta.Y / 4, button.SizeDelta.Y / 2 + 1);
     }
 
     [Fact]
