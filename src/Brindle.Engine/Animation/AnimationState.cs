@@ -11,13 +11,20 @@ public sealed class AnimationState
     /// <summary>Longest chain of fading entries kept per track; older ones are dropped (only happens when mixes are interrupted again and again).</summary>
     const int MaxMixChain = 8;
 
-    readonly List<TrackEntry?> tracks = new();
+    readonly List<TrackEntry?> tracks = new(4);
     readonly List<TrackEntry> completed = new(4);
     readonly PoseSnapshot under = new();
-    readonly HashSet<int> chainProperties = new();
-    readonly List<TrackEntry> chain = new();
+    readonly HashSet<int> chainProperties;
+    readonly List<TrackEntry> chain = new(MaxMixChain);
 
-    public AnimationState(SkeletonData data) => Data = data;
+    public AnimationState(SkeletonData data)
+    {
+        Data = data;
+        // Sized for every value the rig's animations key, so a first cross-fade during play does not grow it.
+        var all = new HashSet<int>();
+        foreach (var a in data.Animations) all.UnionWith(a.PropertyIds);
+        chainProperties = new HashSet<int>(all.Count);
+    }
 
     public SkeletonData Data { get; }
     /// <summary>Speed of every track; 0 freezes the pose where it is.</summary>

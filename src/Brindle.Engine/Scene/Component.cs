@@ -77,13 +77,26 @@ public abstract class Component
     // ---- delayed calls by name -----------------------------------------------------------------------
 
     /// <summary>Calls the parameterless method <paramref name="methodName"/> after <paramref name="delay"/> seconds.</summary>
-    public void Invoke(string methodName, float delay) => Runtime.Current.Routines.Invoke(this, methodName, DelayedCalls.Resolve(this, methodName), delay, -1);
+    public void Invoke(string methodName, float delay) => Runtime.Current.Routines.Invoke(this, methodName, DelayedCalls.Resolve(this, methodName), null, delay, -1);
 
-    public void Invoke(Action action, float delay) => Runtime.Current.Routines.Invoke(this, action.Method.Name, action, delay, -1);
+    public void Invoke(Action action, float delay) => Runtime.Current.Routines.Invoke(this, action.Method.Name, action, null, delay, -1);
 
-    public void InvokeRepeating(string methodName, float delay, float rate) => Runtime.Current.Routines.Invoke(this, methodName, DelayedCalls.Resolve(this, methodName), delay, rate);
+    /// <summary>Like <see cref="Invoke(Action, float)"/>, without binding a delegate: <paramref name="call"/> is made once per type.</summary>
+    public void Invoke<T>(TimedCall<T> call, float delay) where T : Component
+    {
+        if (this is not T) throw new ArgumentException($"{call.Name} is a call of {typeof(T).Name}, not of {GetType().Name}");
+        Runtime.Current.Routines.Invoke(this, call.Name, null, call.Run, delay, -1);
+    }
 
-    public void InvokeRepeating(Action action, float delay, float rate) => Runtime.Current.Routines.Invoke(this, action.Method.Name, action, delay, rate);
+    public void InvokeRepeating(string methodName, float delay, float rate) => Runtime.Current.Routines.Invoke(this, methodName, DelayedCalls.Resolve(this, methodName), null, delay, rate);
+
+    public void InvokeRepeating(Action action, float delay, float rate) => Runtime.Current.Routines.Invoke(this, action.Method.Name, action, null, delay, rate);
+
+    public void InvokeRepeating<T>(TimedCall<T> call, float delay, float rate) where T : Component
+    {
+        if (this is not T) throw new ArgumentException($"{call.Name} is a call of {typeof(T).Name}, not of {GetType().Name}");
+        Runtime.Current.Routines.Invoke(this, call.Name, null, call.Run, delay, rate);
+    }
 
     public void CancelInvoke() => Runtime.Current.Routines.CancelInvoke(this, null);
     public void CancelInvoke(string methodName) => Runtime.Current.Routines.CancelInvoke(this, methodName);

@@ -108,17 +108,28 @@ public sealed class SceneGraph
         var go = c.GameObject;
         bool shouldBe = c.Enabled && !c.destroyed && go.live && !go.destroyed && go.ActiveInHierarchy;
         if (shouldBe == c.enableCalled) return;
-        c.enableCalled = shouldBe;
         if (shouldBe)
         {
+            c.enableCalled = true;
             c.OnEnable();
             if (!c.started && !c.pendingStart) { c.pendingStart = true; pendingStart.Add(c); }
         }
-        else
-        {
-            Runtime.Current.Routines.StopAll(c);
-            c.OnDisable();
-        }
+        else Disable(c);
+    }
+
+    /// <summary>A component going out of play: its routines end first, then it hears OnDisable.</summary>
+    static void Disable(Component c)
+    {
+        c.enableCalled = false;
+        Runtime.Current.Routines.StopAll(c);
+        c.OnDisable();
+    }
+
+    /// <summary>A component that is being destroyed keeps no routine and no delayed call.</summary>
+    static void StopTimers(Component c)
+    {
+        Runtime.Current.Routines.StopAll(c);
+        Runtime.Current.Routines.CancelInvoke(c, null);
     }
 
     /// <summary>Activity of a subtree changed: parents are notified before children.</summary>
@@ -139,17 +150,12 @@ public sealed class SceneGraph
     internal void QueueDestroy(Component c)
     {
         componentDestroyQueue.Add(c);
-        Runtime.Current.Routines.StopAll(c);
-        Runtime.Current.Routines.CancelInvoke(c, null);
+        StopTimers(c);
     }
 
     static void StopTimers(GameObject go)
     {
-        foreach (var c in go.ComponentList)
-        {
-            Runtime.Current.Routines.StopAll(c);
-            Runtime.Current.Routines.CancelInvoke(c, null);
-        }
+        foreach (var c in go.ComponentList) StopTimers(c);
         foreach (var child in go.Transform.ChildList) StopTimers(child.GameObject);
     }
 
@@ -215,8 +221,8 @@ public sealed class SceneGraph
         if (c.destroyed) return;
         bool wasEnabled = c.enableCalled;
         c.destroyed = true;
-        if (wasEnabled) { c.enableCalled = false; Runtime.Current.Routines.StopAll(c); c.OnDisable(); }
-        Runtime.Current.Routines.CancelInvoke(c, null);
+        if (wasEnabled) Disable(c);
+        StopTimers(c);
         if (c.awoken) c.OnDestroy();
         c.GameObject.RemoveComponentEntry(c);
         updatersDirty = true;
@@ -231,8 +237,7 @@ public sealed class SceneGraph
         foreach (var c in go.ComponentList.ToArray())
         {
             c.destroyed = true;
-            Runtime.Current.Routines.StopAll(c);
-            Runtime.Current.Routines.CancelInvoke(c, null);
+            StopTimers(c);
             if (c.awoken) c.OnDestroy();
         }
         go.destroyed = true;
@@ -250,10 +255,7 @@ public sealed class SceneGraph
     {
         foreach (var c in go.ComponentList.ToArray())
         {
-            if (!c.enableCalled) continue;
-            c.enableCalled = false;
-            Runtime.Current.Routines.StopAll(c);
-            c.OnDisable();
+            if (c.enableCalled) Disable(c);
         }
         foreach (var child in go.Transform.ChildList.ToArray())
             if (child.GameObject.ActiveSelf) DisableTree(child.GameObject);

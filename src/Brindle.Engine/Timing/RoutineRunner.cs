@@ -35,13 +35,21 @@ public sealed class RoutineRunner
         foreach (var r in routines) if (r.owner == owner) r.IsDone = true;
     }
 
-    internal void Invoke(Component owner, string name, Action action, float delay, float rate)
+    // Finished calls are reused: a step that schedules its continuation allocates nothing.
+    readonly Stack<DelayedCall> spareCalls = new();
+
+    internal void Invoke(Component owner, string name, Action? action, Action<Component>? onOwner, float delay, float rate)
     {
-        calls.Add(new DelayedCall
-        {
-            Owner = owner, Name = name, Action = action, DueAt = clock.Now + Math.Max(0, delay), Rate = rate,
-            ScheduledFrame = clock.FrameCount,
-        });
+        var c = spareCalls.Count > 0 ? spareCalls.Pop() : new DelayedCall();
+        c.Owner = owner;
+        c.Name = name;
+        c.Action = action;
+        c.OnOwner = onOwner;
+        c.DueAt = clock.Now + Math.Max(0, delay);
+        c.Rate = rate;
+        c.ScheduledFrame = clock.FrameCount;
+        c.Cancelled = false;
+        calls.Add(c);
     }
 
     internal void CancelInvoke(Component owner, string? name)
@@ -82,9 +90,19 @@ public sealed class RoutineRunner
                 c.ScheduledFrame = clock.FrameCount;
             }
             else c.Cancelled = true;
-            c.Action();
+            c.Run();
         }
-        calls.RemoveAll(static c => c.Cancelled);
+        int kept = 0;
+        for (int i = 0; i < calls.Count; i++)
+        {
+            var c = calls[i];
+            if (!c.Cancelled) { calls[kept++] = c; continue; }
+            c.Owner = null!;
+            c.Action = null;
+            c.OnOwner = null;
+            spareCalls.Push(c);
+        }
+        calls.RemoveRange(kept, calls.Count - kept);
     }
 
     bool Ready(Routine r)

@@ -3,7 +3,7 @@ using Brindle.Engine.Scene;
 namespace Brindle.Pike.Desktop.Scenes;
 
 /// <summary>
-/// The premium screens on their own over the stand-in menu: <c>--scene stories</c> (one story of each state),
+/// Previews of the premium screens: <c>--scene stories</c> (one story of each state),
 /// <c>stories-paged</c> (seven stories, two to a page, on the second page), <c>unlock</c>, <c>win-premium</c>
 /// (a middle level won) and <c>win-premium-last</c>. Nothing is saved.
 /// </summary>
@@ -11,20 +11,22 @@ public static class PremiumScenes
 {
     public static void Register()
     {
-        SceneRegistry.Register("stories", c => ResultsScene.Start(c, s => List(s, extra: 0, perPage: 0)));
-        SceneRegistry.Register("stories-paged", c => ResultsScene.Start(c, s => List(s, extra: 4, perPage: 2)));
-        SceneRegistry.Register("unlock", c => ResultsScene.Start(c, s =>
+        Preview.Register("stories", gm => List(gm, extra: 0, perPage: 0), m => OpenList(m, paged: false));
+        Preview.Register("stories-paged", gm => List(gm, extra: 4, perPage: 2), m => OpenList(m, paged: true));
+        Preview.Register("unlock", gm =>
         {
-            s.Gm.levelDataNormal.LastWin = 4;
-            EnsureStories(s.Gm);
-            var unlock = UnlockPremiumPopupScene.Build(s.Menu.Transform);
-            s.Menu.unlockPremiumPopup = unlock;
-            s.Win.OpenPopup(4);
-            unlock.currentPremium = s.Gm.premium.ListPremium[0];
-            TaskUtil.Schedule(s.Win, unlock.OnOpen, 3);
-        }));
-        SceneRegistry.Register("win-premium", c => ResultsScene.Start(c, s => Won(s, position: 2)));
-        SceneRegistry.Register("win-premium-last", c => ResultsScene.Start(c, s => Won(s, position: 4)));
+            gm.levelDataNormal.LastWin = 4;
+            EnsureStories(gm);
+        }, m =>
+        {
+            // The level before the unlock level: its win hands out no gift to cover the announcement.
+            m.winPopup?.OpenPopup(3);
+            if (m.unlockPremiumPopup is not { } unlock || m.winPopup == null) return;
+            unlock.currentPremium = GameManager.Instance.premium.ListPremium[0];
+            TaskUtil.Schedule(m.winPopup, unlock.OnOpen, 3);
+        });
+        Preview.Register("win-premium", gm => Won(gm, position: 2), OpenWin);
+        Preview.Register("win-premium-last", gm => Won(gm, position: 4), OpenWin);
     }
 
     /// <summary>Stand-in stories when the content ships fewer than three, so every card state can be looked at.</summary>
@@ -47,9 +49,8 @@ public static class PremiumScenes
     }
 
     /// <summary>The first story in progress (two levels won), the second finished, the third still locked.</summary>
-    static void List(ResultsScene.Stage s, int extra, int perPage)
+    static void List(GameManager gm, int extra, int perPage)
     {
-        var gm = s.Gm;
         EnsureStories(gm);
         gm.levelDataNormal.LastWin = 20;
         var stories = gm.premium.ListPremium;
@@ -69,10 +70,13 @@ public static class PremiumScenes
         if (perPage > 0) gm.GameConfig.premiumPerChapter = perPage;
         if (stories.Count > 0) Progress(stories[0], won: 2);
         if (stories.Count > 1) Finish(stories[1]);
-        var popup = PremiumPopupScene.Build(s.Menu.Transform);
-        s.Menu.premiumPopup = popup;
+    }
+
+    static void OpenList(Menu menu, bool paged)
+    {
+        if (menu.premiumPopup is not PremiumPopup popup) return;
         popup.OnOpen();
-        if (perPage > 0) TaskUtil.Schedule(popup, () => popup.scrollSnap?.SnapToNext(), 1);
+        if (paged) TaskUtil.Schedule(popup, () => popup.scrollSnap?.SnapToNext(), 1);
     }
 
     static void Progress(PremiumObj p, int won)
@@ -89,17 +93,20 @@ public static class PremiumScenes
         p.isComplete = true;
     }
 
-    static void Won(ResultsScene.Stage s, int position)
+    static void Won(GameManager gm, int position)
     {
-        EnsureStories(s.Gm);
-        var p = s.Gm.premium.ListPremium[0];
+        EnsureStories(gm);
+        var p = gm.premium.ListPremium[0];
         Progress(p, position + 1);
         p.PreviousWin = position;
         p.CurrentIndex = Math.Min(position + 1, p.ListLevel.Count - 1);
         if (position == p.ListLevel.Count - 1) p.isComplete = true;
-        var win = WinPremiumPopupScene.Build(s.Menu.Transform);
-        s.Menu.winPremiumPopup = win;
-        win.currentPremium = p;
+    }
+
+    static void OpenWin(Menu menu)
+    {
+        if (menu.winPremiumPopup is not { } win) return;
+        win.currentPremium = GameManager.Instance.premium.ListPremium[0];
         win.OnOpen();
     }
 }

@@ -1,7 +1,6 @@
 using Brindle.Ads;
 using Brindle.Engine.Animation;
 using Brindle.Engine.Content;
-using Brindle.Engine.Content.Sprites;
 using Brindle.Engine.Hosting;
 
 namespace Brindle.Pike.Desktop.Scenes;
@@ -37,9 +36,7 @@ public sealed class VideoAdDemo : IDisposable
 
     static SkeletonData? TryLoadHero(string contentRoot)
     {
-        var db = new ContentDatabase(contentRoot);
-        Sprites.Register(db);
-        db.AddImporter(new SkeletonImporter());
+        var db = PikeGame.OpenContent(contentRoot);
         if (db.TryLoad<SkeletonData>(Brindle.Pike.MenuArt.Hero, out var hero, out var error)) return hero;
         Log.Problem(error!.Message);
         return null;

@@ -1,4 +1,5 @@
 using System.Text;
+using Brindle.Engine.Timing;
 using Brindle.Engine.Tweening;
 
 namespace Brindle.Pike;
@@ -19,7 +20,7 @@ public sealed partial class ActionController
 
     static readonly Dictionary<ActionType, (StepKind Row, Action<ActionController> Start)> table = Build(
         Row(ActionType.Anim, "plays nameAnim on animationGO (looping, or once with animType End), with an optional second track",
-            "after timeAction (Loop), or when the animation ends (End)", c => c.Invoke(c.OnActionAnim, c.timeDelay), [.. AnimFields, nameof(timeAction)]),
+            "after timeAction (Loop), or when the animation ends (End)", Later(nameof(OnActionAnim), static c => c.OnActionAnim()), [.. AnimFields, nameof(timeAction)]),
         Row(ActionType.Move, "moves each goTarget to valueVectorTo (local)", "the frame after the moves end",
             c => c.TweenEachTarget(t => t.TweenLocalMove(c.valueVectorTo, c.timeAction)), nameof(goTarget), nameof(valueVectorTo), nameof(timeAction), nameof(easeType)),
         Row(ActionType.Scale, "scales each goTarget to valueVectorTo", "the frame after the tweens end",
@@ -27,27 +28,27 @@ public sealed partial class ActionController
         Row(ActionType.Rotation, "turns each goTarget to the angles valueVectorTo", "the frame after the tweens end",
             c => c.TweenEachTarget(t => t.TweenRotate(c.valueVectorTo, c.timeAction)), nameof(goTarget), nameof(valueVectorTo), nameof(timeAction), nameof(easeType)),
         Row(ActionType.Active, "shows (valueBoolTo true) or hides each goTarget", "after timeAction",
-            c => c.Invoke(c.OnActionActive, c.timeDelay), nameof(goTarget), nameof(valueBoolTo), nameof(timeAction)),
+            Later(nameof(OnActionActive), static c => c.OnActionActive()), nameof(goTarget), nameof(valueBoolTo), nameof(timeAction)),
         Row(ActionType.Fade, "fades each sprite of LstSprite to the alpha valueFloatTo", "the frame after the fades end",
             c => c.OnActionFade(), nameof(LstSprite), nameof(valueFloatTo), nameof(timeAction), nameof(easeType)),
         Row(ActionType.FadeScene, "fades the screen to black and back", "after timeAction",
-            c => c.Invoke(c.OnActionFadeScene, c.timeDelay), nameof(timeAction)),
+            Later(nameof(OnActionFadeScene), static c => c.OnActionFadeScene()), nameof(timeAction)),
         Row(ActionType.ZoomCamera, "tweens currentCamera's size to the level's size plus valueFloatTo", "after timeAction",
-            c => c.Invoke(c.OnActionZoomCamera, c.timeDelay), nameof(currentCamera), nameof(valueFloatTo), nameof(timeAction)),
+            Later(nameof(OnActionZoomCamera), static c => c.OnActionZoomCamera()), nameof(currentCamera), nameof(valueFloatTo), nameof(timeAction)),
         Row(ActionType.Jump, "jumps each goTarget to valueVectorTo: numJump hops of height jumpPower", "the frame after the jumps end",
             c => c.TweenEachTarget(t => t.TweenLocalJump(c.valueVectorTo, c.jumpPower, c.numJump, c.timeAction)),
             nameof(goTarget), nameof(valueVectorTo), nameof(jumpPower), nameof(numJump), nameof(timeAction), nameof(easeType)),
         Row(ActionType.Shake, "shakes goCamera by valueVectorTo for timeDuration (countLoop times)", "after timeAction, the shake completed",
-            c => c.Invoke(c.OnActionShake, c.timeDelay),
+            Later(nameof(OnActionShake), static c => c.OnActionShake()),
             nameof(goCamera), nameof(timeDuration), nameof(valueVectorTo), nameof(vibrato), nameof(randomness), nameof(countLoop), nameof(loopType), nameof(easeType), nameof(timeAction)),
         Row(ActionType.ChangeOrderLayer, "sets the sorting order of each goTarget (its sorting group or renderer) to valueIntTo", "at once",
-            c => c.Invoke(c.OnActionChangeOrderLayer, c.timeDelay), nameof(goTarget), nameof(valueIntTo)),
+            Later(nameof(OnActionChangeOrderLayer), static c => c.OnActionChangeOrderLayer()), nameof(goTarget), nameof(valueIntTo)),
         Row(ActionType.FadeSpine, "fades animationGO's skeleton to the alpha valueFloatTo", "at once (the fade goes on)",
-            c => c.Invoke(c.OnActionFadeSpine, c.timeDelay), nameof(animationGO), nameof(valueFloatTo), nameof(timeAction), nameof(easeType)),
+            Later(nameof(OnActionFadeSpine), static c => c.OnActionFadeSpine()), nameof(animationGO), nameof(valueFloatTo), nameof(timeAction), nameof(easeType)),
         Row(ActionType.KillAll, "stops every running tween", "after timeAction",
-            c => c.Invoke(c.OnActionKillAll, c.timeDelay), nameof(timeAction)),
+            Later(nameof(OnActionKillAll), static c => c.OnActionKillAll()), nameof(timeAction)),
         Row(ActionType.Init, "puts each goTarget at valueVectorTo, scale valueVectorTo2, angles valueVectorTo3 (tweened over timeAction)", "when the moves end",
-            c => c.Invoke(c.OnActionInit, c.timeDelay), nameof(goTarget), nameof(valueVectorTo), nameof(valueVectorTo2), nameof(valueVectorTo3), nameof(timeAction)),
+            Later(nameof(OnActionInit), static c => c.OnActionInit()), nameof(goTarget), nameof(valueVectorTo), nameof(valueVectorTo2), nameof(valueVectorTo3), nameof(timeAction)),
         Row(ActionType.MoveBy, "moves each goTarget by valueVectorTo, each valueFloatTo seconds after the one before", "the frame after the moves end",
             c => c.OnActionMoveBy(), nameof(goTarget), nameof(valueVectorTo), nameof(valueFloatTo), nameof(timeAction), nameof(easeType)),
         Row(ActionType.MoveCombo, "plays an animation on animationGO while moving it to valueVectorTo (and scaling to valueVectorTo2)", "when the move ends",
@@ -59,19 +60,19 @@ public sealed partial class ActionController
         Row(ActionType.StopAction, "stops targetAction (its timed calls, sequence and shake)", "after timeAction",
             c => c.OnActionStopAction(), nameof(targetAction), nameof(timeAction)),
         Row(ActionType.SoundIfExist, "plays audioClip at volume valueFloatTo unless it is playing, and stops it after timeAction", "after timeAction",
-            c => c.Invoke(c.OnActionSoundIsExist, c.timeDelay), nameof(audioClip), nameof(valueFloatTo), nameof(timeAction)),
+            Later(nameof(OnActionSoundIsExist), static c => c.OnActionSoundIsExist()), nameof(audioClip), nameof(valueFloatTo), nameof(timeAction)),
         Row(ActionType.SoundRepeat, "plays audioClip countLoop times over timeAction (-1: over and over)", "after timeAction",
-            c => c.Invoke(c.OnActionSoundRepeat, c.timeDelay), nameof(audioClip), nameof(countLoop), nameof(valueFloatTo), nameof(timeAction)),
+            Later(nameof(OnActionSoundRepeat), static c => c.OnActionSoundRepeat()), nameof(audioClip), nameof(countLoop), nameof(valueFloatTo), nameof(timeAction)),
         Row(ActionType.PlaySoundBg, "plays audioClip as the music at volume valueFloatTo", "after timeAction",
-            c => c.Invoke(c.PlaySoundBg, c.timeDelay), nameof(audioClip), nameof(valueFloatTo), nameof(timeAction)),
+            Later(nameof(PlaySoundBg), static c => c.PlaySoundBg()), nameof(audioClip), nameof(valueFloatTo), nameof(timeAction)),
         Row(ActionType.ReturnSoundBg, "puts the game's own music back", "never: the chain ends here",
-            c => c.Invoke(c.ReturnSoundBg, c.timeDelay)),
+            Later(nameof(ReturnSoundBg), static c => c.ReturnSoundBg())),
         Row(ActionType.ChangeSkinAnim, "dresses animationGO in the skin nameSkin", "after timeAction",
-            c => c.Invoke(c.OnChangeSkinAmin, c.timeDelay), nameof(animationGO), nameof(nameSkin), nameof(timeAction)),
+            Later(nameof(OnChangeSkinAmin), static c => c.OnChangeSkinAmin()), nameof(animationGO), nameof(nameSkin), nameof(timeAction)),
         Row(ActionType.TimeScaleAnim, "sets animationGO's speed to timeScaleAnim, twice timeDelay after it starts", "timeAction after the speed changes",
-            c => c.Invoke(c.OnChangeTimeScaleAnim, c.timeDelay), nameof(animationGO), nameof(timeScaleAnim), nameof(timeAction)),
+            Later(nameof(OnChangeTimeScaleAnim), static c => c.OnChangeTimeScaleAnim()), nameof(animationGO), nameof(timeScaleAnim), nameof(timeAction)),
         Row(ActionType.Restore, "puts the objects of goTarget back as the level placed them (a clip's reset list)", "after timeAction",
-            c => c.Invoke(c.OnActionRestore, c.timeDelay), nameof(goTarget), nameof(timeAction)),
+            Later(nameof(OnActionRestore), static c => c.OnActionRestore()), nameof(goTarget), nameof(timeAction)),
         Row(ActionType.ResetAction, "nothing", "never: the chain ends here", _ => { }),
         Row(ActionType.None, "nothing", "never: the chain ends here", _ => { }),
         Row(ActionType.Virbrate, "nothing on the desktop", "never: the chain ends here", _ => { }));
@@ -82,6 +83,13 @@ public sealed partial class ActionController
     public static StepKind? KindOf(ActionType kind) => table.TryGetValue(kind, out var entry) ? entry.Row : null;
 
     internal static bool HasHandler(ActionType kind) => table.TryGetValue(kind, out var entry) && entry.Start != null;
+
+    // A kind that starts its work timeDelay after the step starts: scheduled without binding a delegate per start.
+    static Action<ActionController> Later(string name, Action<ActionController> work)
+    {
+        var call = new TimedCall<ActionController>(name, work);
+        return c => c.Invoke(call, c.timeDelay);
+    }
 
     static (StepKind, Action<ActionController>) Row(ActionType kind, string does, string continues, Action<ActionController> start, params string[] reads) =>
         (new StepKind(kind, does, continues, reads), start);

@@ -47,10 +47,13 @@ public sealed partial class ActionController
         // Looked up here so a missing name is one line of the step's, not also one of the skeleton's.
         var main = state.Data.FindAnimation(nameAnim);
         var second = HaveAnimTrack1 ? state.Data.FindAnimation(nameAnimTrack1) : null;
-        var missing = new List<string>();
-        if (main == null) missing.Add(nameAnim);
-        if (HaveAnimTrack1 && second == null) missing.Add(nameAnimTrack1);
-        if (missing.Count > 0) Report($"the skeleton has no animation {string.Join(" or ", missing.Select(n => $"'{n}'"))}");
+        if (main == null || (HaveAnimTrack1 && second == null))
+        {
+            var missing = new List<string>();
+            if (main == null) missing.Add(nameAnim);
+            if (HaveAnimTrack1 && second == null) missing.Add(nameAnimTrack1);
+            Report($"the skeleton has no animation {string.Join(" or ", missing.Select(n => $"'{n}'"))}");
+        }
         if (main != null)
         {
             var entry = state.SetAnimation(0, main, loop);
@@ -70,7 +73,7 @@ public sealed partial class ActionController
     void OnActionFadeScene()
     {
         Menu.instance?.FadeInPanel(1);
-        Invoke(InvokeOnFadeOut, 0.5f);
+        Invoke(FadeOutCall, 0.5f);
         ContinueAfter(timeAction);
     }
 
@@ -93,7 +96,7 @@ public sealed partial class ActionController
         }
         tweener = goCamera.Transform.TweenShakePosition(timeDuration, valueVectorTo, vibrato, randomness, fadeOut: false)
             .SetLoops(countLoop, loopType).SetEase(easeType);
-        Invoke(OnCompletedShake, timeAction);
+        Invoke(ShakeDoneCall, timeAction);
     }
 
     void OnActionChangeOrderLayer()
@@ -136,7 +139,7 @@ public sealed partial class ActionController
     {
         if (audioClip == null) return;
         SoundController.instance?.PlaySfxIsExist(audioClip, valueFloatTo);
-        Invoke(StopSound, timeAction);
+        Invoke(StopSoundCall, timeAction);
         ContinueAfter(timeAction);
     }
 
@@ -147,7 +150,7 @@ public sealed partial class ActionController
         {
             PlaySoundLoop();
             float every = Math.Max(audioClip.Length, 0.05f);
-            InvokeRepeating(PlaySoundLoop, every, every);
+            InvokeRepeating(SoundLoopCall, every, every);
             ContinueAfter(timeAction);
             return;
         }
@@ -157,11 +160,11 @@ public sealed partial class ActionController
         {
             PlaySoundCount();
             float interval = timeAction / countLoop;
-            if (interval > 0) InvokeRepeating(PlaySoundCount, interval, interval);
+            if (interval > 0) InvokeRepeating(SoundCountCall, interval, interval);
         }
-        Invoke(StopSound, timeAction);
+        Invoke(StopSoundCall, timeAction);
         ContinueAfter(timeAction);
-        Invoke(StopAction, timeAction);
+        Invoke(StopActionCall, timeAction);
     }
 
     void PlaySoundBg()
@@ -170,7 +173,7 @@ public sealed partial class ActionController
         SoundController.instance?.PlayMusicBg(audioClip, valueFloatTo);
         // The continuation is scheduled first so the stop at the same moment does not cancel it.
         ContinueAfter(timeAction);
-        Invoke(StopAction, timeAction);
+        Invoke(StopActionCall, timeAction);
     }
 
     void ReturnSoundBg()
@@ -219,7 +222,7 @@ public sealed partial class ActionController
         sequence = null;
     }
 
-    void ContinueNextFrame() => Invoke(InvokeCallBack, 0);
+    void ContinueNextFrame() => Invoke(CallBackCall, 0);
 
     void TweenEachTarget(Func<Transform, Tween> make)
     {

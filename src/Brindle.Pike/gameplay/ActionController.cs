@@ -4,6 +4,7 @@ using Brindle.Engine.Audio;
 using Brindle.Engine.Content;
 using Brindle.Engine.Hosting;
 using Brindle.Engine.Scene;
+using Brindle.Engine.Timing;
 using Brindle.Engine.Tweening;
 using Brindle.Engine.World;
 
@@ -135,7 +136,16 @@ public sealed partial class ActionController : Component
 
     protected override void OnDisable() => StopAction();
 
-    void ContinueAfter(float seconds) => Invoke(InvokeCallBack, seconds);
+    void ContinueAfter(float seconds) => Invoke(CallBackCall, seconds);
+
+    // The step's own timed calls, made once: scheduling them binds no delegate.
+    static readonly TimedCall<ActionController> CallBackCall = new(nameof(InvokeCallBack), static c => c.InvokeCallBack());
+    static readonly TimedCall<ActionController> ShakeDoneCall = new(nameof(OnCompletedShake), static c => c.OnCompletedShake());
+    static readonly TimedCall<ActionController> StopSoundCall = new(nameof(StopSound), static c => c.StopSound());
+    static readonly TimedCall<ActionController> StopActionCall = new(nameof(StopAction), static c => c.StopAction());
+    static readonly TimedCall<ActionController> SoundLoopCall = new(nameof(PlaySoundLoop), static c => c.PlaySoundLoop());
+    static readonly TimedCall<ActionController> SoundCountCall = new(nameof(PlaySoundCount), static c => c.PlaySoundCount());
+    static readonly TimedCall<ActionController> FadeOutCall = new(nameof(InvokeOnFadeOut), static c => c.InvokeOnFadeOut());
 
     void Report(string problem) => Log.Problem($"{GameObject.Path}: {actionType} step: {problem}; skipped");
 }

@@ -104,20 +104,8 @@ public sealed class WinPremiumPopup : Popup
     void ShowResult()
     {
         GameOverText?.SetActive(false);
-        if (backdrop != null)
-        {
-            backdrop.SetActive(true);
-            if (backdrop.GetComponent<Image>() is { } dim) StartRoutine(TaskUtil.FadeIn(dim, dim.Color.A, 0.25f, null));
-        }
-        if (ParentContinue != null)
-        {
-            ParentContinue.SetActive(true);
-            if (ParentContinue.GetComponent<CanvasGroup>() is { } group)
-            {
-                group.Alpha = 0;
-                group.TweenAlpha(1, 0.25f);
-            }
-        }
+        PopupFade.ShowBackdrop(this, backdrop, 0.25f);
+        PopupFade.Show(ParentContinue, 0.25f);
         PopupSounds.PlayIfFree(s => s.LevelSuccess);
         Menu?.EnableCoinWithoutPlusIconAndOpenTween();
         ShowUIBase();

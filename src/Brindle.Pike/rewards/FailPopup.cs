@@ -97,7 +97,7 @@ public sealed class FailPopup : Popup
         if (noButton != null)
         {
             noButton.Interactable = false;
-            if (noButton.GetComponent<CanvasGroup>() is { } group) group.Alpha = 0;
+            PopupFade.Hide(noButton.GameObject);
         }
         PopupSounds.PlayIfFree(s => s.StageFail);
         TaskUtil.Schedule(this, ShowContinueOffer, 2);
@@ -106,15 +106,7 @@ public sealed class FailPopup : Popup
     void ShowContinueOffer()
     {
         GameOverText?.SetActive(false);
-        if (ParentContinue != null)
-        {
-            ParentContinue.SetActive(true);
-            if (ParentContinue.GetComponent<CanvasGroup>() is { } group)
-            {
-                group.Alpha = 0;
-                group.TweenAlpha(1, 0.25f);
-            }
-        }
+        PopupFade.Show(ParentContinue, 0.25f);
 
         // The ring is decoration only: it cycles for as long as the player waits.
         continueTweener?.Kill();

@@ -32,11 +32,7 @@ public sealed class GetCoinPopup : Popup
         {
             ContentGO.Transform.LocalScale = Vector3.Zero;
             ContentGO.Transform.TweenScale(1, 0.25f).SetEase(Ease.OutBack);
-            if (ContentGO.GetComponent<CanvasGroup>() is { } content)
-            {
-                content.Alpha = 0;
-                content.TweenAlpha(1, 0.125f);
-            }
+            PopupFade.In(ContentGO, 0.125f);
         }
         if (GetComponent<CanvasGroup>() is { } group)
         {

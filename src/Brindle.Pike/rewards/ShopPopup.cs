@@ -40,11 +40,7 @@ public sealed class ShopPopup : Popup
         {
             ContentGO.Transform.LocalScale = Vector3.Zero;
             ContentGO.Transform.TweenScale(1, 0.5f).SetEase(Ease.OutExpo);
-            if (ContentGO.GetComponent<CanvasGroup>() is { } content)
-            {
-                content.Alpha = 0;
-                content.TweenAlpha(1, 0.25f).SetDelay(0.25f);
-            }
+            PopupFade.In(ContentGO, 0.25f, delay: 0.25f);
         }
         if (GetComponent<CanvasGroup>() is { } group)
         {

@@ -40,7 +40,7 @@ public sealed partial class WinPopup
             goGift.SetActive(false);
             goGift.Transform.LocalPosition = GiftPanelStart;
             goGift.Transform.LocalScale = Vector3.Zero;
-            if (goGift.GetComponent<CanvasGroup>() is { } group) group.Alpha = 0;
+            PopupFade.Hide(goGift);
         }
         if (imageslideGift != null) imageslideGift.FillAmount = 0;
         imageItemFly?.GameObject.SetActive(false);
@@ -55,11 +55,7 @@ public sealed partial class WinPopup
             goGift.Transform.LocalPosition = GiftPanelStart;
             goGift.Transform.LocalScale = Vector3.Zero;
             goGift.Transform.TweenScale(1f, 0.5f).SetEase(Ease.OutBack);
-            if (goGift.GetComponent<CanvasGroup>() is { } group)
-            {
-                group.Alpha = 0;
-                group.TweenAlpha(1, 0.5f);
-            }
+            PopupFade.In(goGift, 0.5f);
         }
 
         int id = currentLevelId;

@@ -134,11 +134,7 @@ public sealed partial class WinPopup : Popup
     {
         Transform.LocalScale = new Vector3(0.75f, 0.75f, 0.75f);
         Transform.TweenScale(1, 0.25f).SetEase(Ease.OutBack);
-        if (GetComponent<CanvasGroup>() is { } group)
-        {
-            group.Alpha = 0;
-            group.TweenAlpha(1, 0.25f);
-        }
+        PopupFade.In(GameObject, 0.25f);
     }
 
     void PopTitle()
@@ -153,20 +149,8 @@ public sealed partial class WinPopup : Popup
     void ShowResult()
     {
         GameOverText?.SetActive(false);
-        if (backdrop != null)
-        {
-            backdrop.SetActive(true);
-            if (backdrop.GetComponent<Image>() is { } dim) StartRoutine(TaskUtil.FadeIn(dim, dim.Color.A, 0.25f, null));
-        }
-        if (ParentContinue != null)
-        {
-            ParentContinue.SetActive(true);
-            if (ParentContinue.GetComponent<CanvasGroup>() is { } group)
-            {
-                group.Alpha = 0;
-                group.TweenAlpha(1, 0.25f);
-            }
-        }
+        PopupFade.ShowBackdrop(this, backdrop, 0.25f);
+        PopupFade.Show(ParentContinue, 0.25f);
         PopupSounds.PlayIfFree(s => s.LevelSuccess);
         Menu?.EnableCoinWithoutPlusIconAndOpenTween();
 

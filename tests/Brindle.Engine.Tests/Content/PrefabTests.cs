@@ -153,6 +153,17 @@ public class PrefabTests : ContentTest
         Assert.Equal(new[] { "A.Ping", "A.Scale(2)", "A.Say(hi)", "A.Scale(0.5)", "listener" }, Journal.Calls);
         list.RemoveListener(Listener);
         Assert.Equal(7, list.Count);
+
+        // A listener that rewires the list mid-call: this call goes on as the list stood, the next sees the change.
+        Journal.Calls.Clear();
+        void Second() => Journal.Calls.Add("second");
+        void Rewire() { Journal.Calls.Add("rewire"); list.RemoveListener(Rewire); list.AddListener(Second); }
+        list.AddListener(Rewire);
+        list.Invoke();
+        Assert.Equal("rewire", Journal.Calls[^1]);
+        Journal.Calls.Clear();
+        list.Invoke();
+        Assert.Equal(new[] { "A.Ping", "A.Scale(2)", "A.Say(hi)", "A.Scale(0.5)", "second" }, Journal.Calls);
     }
 
     [Fact]

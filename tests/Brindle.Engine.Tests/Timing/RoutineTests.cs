@@ -8,6 +8,13 @@ public class RoutineTests : EngineTest
 {
     sealed class Host2 : Component { }
 
+    sealed class Stepper : Component
+    {
+        public readonly List<string> Log = new();
+        public static readonly TimedCall<Stepper> Ring = new(nameof(Ring), static s => s.Log.Add("ring"));
+        public static readonly TimedCall<Stepper> Tick = new(nameof(Tick), static s => s.Log.Add("tick"));
+    }
+
     static IEnumerator Steps(List<string> log)
     {
         log.Add("first");
@@ -66,5 +73,33 @@ public class RoutineTests : EngineTest
         c.CancelInvoke(inc.Method.Name);
         Host.Step(1);
         Assert.Equal(3, b);
+    }
+
+    [Fact]
+    public void Timed_calls_fire_by_their_name_cancel_by_it_and_reused_calls_never_fire_twice()
+    {
+        var s = new GameObject("s").AddComponent<Stepper>();
+        s.Invoke(Stepper.Ring, 0.2f);
+        s.InvokeRepeating(Stepper.Tick, 0.1f, 0.1f);
+        Assert.True(s.IsInvoking(nameof(Stepper.Ring)));
+        Host.Step(0.25);
+        Assert.Equal(["tick", "ring", "tick"], s.Log);
+        Assert.False(s.IsInvoking(nameof(Stepper.Ring)));
+        s.CancelInvoke(nameof(Stepper.Tick));
+
+        // The finished and cancelled calls are used again for these; each fires once, at its own time.
+        s.Log.Clear();
+        s.Invoke(Stepper.Ring, 0.3f);
+        s.Invoke(Stepper.Tick, 0);
+        Host.Frame();
+        Assert.Equal(["tick"], s.Log);
+        Host.Step(0.35);
+        Assert.Equal(["tick", "ring"], s.Log);
+        Host.Step(1);
+        Assert.Equal(2, s.Log.Count);
+
+        // A call of one type is refused on a component of another.
+        var other = new GameObject("o").AddComponent<Host2>();
+        Assert.Throws<ArgumentException>(() => other.Invoke(Stepper.Ring, 0));
     }
 }

@@ -61,6 +61,21 @@ public class TextTests : UiTest
     }
 
     [Fact]
+    public void A_label_pulsing_past_the_scale_tolerance_reuses_its_layouts_until_its_text_changes()
+    {
+        var t = NewText("Level 12", new Vector2(600, 100));
+        float[] pulse = [1f, 1.05f, 1.1f, 1.15f, 1.1f, 1.05f, 1f];
+        var first = pulse.Select(s => t.LinesFor(600, true, s, M)).ToList();
+        // A second beat lays nothing out again: each scale gets back the very layout of the first beat.
+        for (int i = 0; i < pulse.Length; i++) Assert.Same(first[i], t.LinesFor(600, true, pulse[i], M));
+        Assert.True(first.Distinct().Count() > 1);
+
+        t.text = "Level 13";
+        Assert.NotSame(first[0], t.LinesFor(600, true, 1f, M));
+        Assert.Equal("Level 13", string.Concat(t.LinesFor(600, true, 1f, M).SelectMany(l => l.Pieces).Select(p => p.Text)));
+    }
+
+    [Fact]
     public void Lines_wrap_at_spaces_within_the_width_and_break_long_words()
     {
         var t = NewText("one two three four five sixsevenEightNineTen", new Vector2(300, 600), fontSize: 40);

@@ -24,7 +24,9 @@ public sealed class CanvasRenderPass : IRenderPass
     {
         ui.Prepare();
         ctx ??= new UiDrawContext(list, Matrix3x2.Identity, 1, Runtime.Current.Platform.TextMeasurer) { White = ui.White };
-        foreach (var canvas in ui.SortingRoots) DrawCanvas(canvas, ctx);
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        var roots = ui.SortingRoots;
+        for (int i = 0; i < roots.Count; i++) DrawCanvas(roots[i], ctx);
     }
 
     readonly List<Transform> above = new();

@@ -16,9 +16,12 @@ public class Text : Graphic, ILayoutElement
     string content = "";
     List<TextSpan>? spans;
     bool spansBold, spansRich;
-    // One cached layout for free lines (preferred width) and one for wrapped lines (drawing).
-    readonly List<TextLine>?[] lines = new List<TextLine>?[2];
-    readonly LayoutKey[] keys = new LayoutKey[2];
+    // Cached layouts: slots 0.. for free lines (preferred width), Kept.. for wrapped lines (drawing). A few per kind,
+    // so a label that pulses wider than one layout's scale tolerance cycles through kept layouts instead of new ones.
+    const int Kept = 4;
+    readonly List<TextLine>?[] lines = new List<TextLine>?[2 * Kept];
+    readonly LayoutKey[] keys = new LayoutKey[2 * Kept];
+    readonly int[] nextSlot = new int[2];
 
     /// <summary>The content, markup included.</summary>
     public string text
@@ -30,7 +33,7 @@ public class Text : Graphic, ILayoutElement
             if (value == content) return;
             content = value;
             spans = null;
-            lines[0] = lines[1] = null;
+            Array.Clear(lines);
         }
     }
 
@@ -81,7 +84,7 @@ public class Text : Graphic, ILayoutElement
             {
                 spans = Ui.RichText.Parse(content, Bold, RichText);
                 (spansBold, spansRich) = (Bold, RichText);
-                lines[0] = lines[1] = null;
+                Array.Clear(lines);
             }
             return spans;
         }
@@ -130,10 +133,13 @@ public class Text : Graphic, ILayoutElement
     public List<TextLine> LinesFor(float width, bool wrap, float pixelsPerUnit, ITextMeasurer measurer)
     {
         var s = Spans;
-        int slot = wrap ? 1 : 0;
+        int kind = wrap ? 1 : 0, first = kind * Kept;
         var key = new LayoutKey(wrap ? width : 0, pixelsPerUnit, FontSize, LineSpacing, measurer);
-        if (lines[slot] is { } cached && keys[slot].Fits(key)) return cached;
+        for (int i = first; i < first + Kept; i++)
+            if (lines[i] is { } cached && keys[i].Fits(key)) return cached;
         var laid = s.Count == 0 ? new List<TextLine>() : TextLayout.Layout(s, FontSize, width, wrap, LineSpacing, pixelsPerUnit, measurer);
+        int slot = first + nextSlot[kind];
+        nextSlot[kind] = (nextSlot[kind] + 1) % Kept;
         lines[slot] = laid;
         keys[slot] = key;
         return laid;
