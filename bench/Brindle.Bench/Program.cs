@@ -18,6 +18,11 @@ if (args[0] == "screens")
     Brindle.Bench.Startup.ScreenCompare.Run(args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "pike-screens"), 240);
     return 0;
 }
+if (args[0] == "diff" && args.Length >= 3)
+{
+    Brindle.Bench.Startup.ScreenCompare.Compare(args[1], args[2], args.Length > 3 ? args[3] : null);
+    return 0;
+}
 if (args[0] == "game-frames")
 {
     Brindle.Bench.Startup.GameFrames.Run(Brindle.Bench.Startup.StartupBench.RepoRoot());

@@ -8,8 +8,7 @@ internal static class GameScene
     public static IDisposable? Start(SceneContext ctx)
     {
         var o = ctx.Options;
-        // The program runs on a copy of the content beside it; a watched file is edited in its own folder.
-        var root = o.Watch && o.LevelFile != null ? ContentFolderOf(o.LevelFile) ?? ctx.ContentRoot : ctx.ContentRoot;
+        var root = ContentRootFor(o) ?? ctx.ContentRoot;
         var level = o.LevelFile == null ? null : LevelKey(root, o.LevelFile);
         if (o.Stage != null || o.Pick != null || o.Watch) LevelPreview.Install(o.Stage, o.Pick);
         var game = PikeGame.Boot(new GameOptions
@@ -19,6 +18,7 @@ internal static class GameScene
             // Fast headless frames outrun a background load, so there the loading happens in the frame.
             RunInBackground = o.Fast ? work => work() : null,
             BakeInBackground = !o.Headless,
+            BootOverFrames = !o.Headless,
             SingleLevel = level,
             Ads = ads =>
             {
@@ -27,12 +27,25 @@ internal static class GameScene
                 if (o.AdVideoLength is { } length) ads.VideoLength = length;
             },
         }, GameScreens.Build);
-        if (o.Watch && level != null) LevelWatcher.Attach(game.Systems, level, Console.Out);
-        if (o.BotLevels is { } n) PlayBot.Attach(game, n, Console.Out);
-        if (o.BotPremiumLevels is { } p) PlayBot.Attach(game, 0, Console.Out, p);
-        if (o.MonkeySeconds is { } seconds) Monkey.Attach(game, seconds, o.Seed, Console.Out);
+        game.WhenBooted(() =>
+        {
+            if (o.Watch && level != null) LevelWatcher.Attach(game.Systems, level, Console.Out);
+            if (o.BotLevels is { } n) PlayBot.Attach(game, n, Console.Out);
+            if (o.BotPremiumLevels is { } p) PlayBot.Attach(game, 0, Console.Out, p);
+            if (o.MonkeySeconds is { } seconds) Monkey.Attach(game, seconds, o.Seed, Console.Out);
+        });
         return game;
     }
+
+    /// <summary>Reads the loading screen's art, the configs and the sounds while the window opens.</summary>
+    public static void WarmUp(Options o)
+    {
+        if (ContentRootFor(o) is { } root) PikeGame.WarmUp(root, o.DataDirectory);
+    }
+
+    /// <summary>The program runs on a copy of the content beside it; a watched file is edited in its own folder.</summary>
+    static string? ContentRootFor(Options o) =>
+        o.Watch && o.LevelFile != null ? ContentFolderOf(o.LevelFile) ?? ContentLocator.Find() : ContentLocator.Find();
 
     /// <summary>The content folder a level file lies in (the nearest "content" folder above it with a game config), or null.</summary>
     static string? ContentFolderOf(string file)

@@ -13,7 +13,7 @@ public static class Program
     /// <summary>Every scene the program knows; the game plugs in here.</summary>
     public static void RegisterScenes()
     {
-        SceneRegistry.Register("game", GameScene.Start);
+        SceneRegistry.Register("game", GameScene.Start, GameScene.WarmUp);
         SceneRegistry.Register("gallery", c => GalleryScene.Start(c.ContentRoot, MenuArt.Hero));
         SceneRegistry.Register("video-ad", c => VideoAdDemo.Start(c.ContentRoot));
         ResultsScene.Register();
@@ -83,7 +83,9 @@ public static class Program
         using var held = folder;
         try
         {
-            return options.Headless ? HeadlessRun.Run(options, scene, script) : WindowRun.Run(options, scene, script);
+            if (options.Headless) return HeadlessRun.Run(options, scene, script);
+            SceneRegistry.WarmUp(options.Scene, options);
+            return WindowRun.Run(options, scene, script);
         }
         catch (WindowUnavailableException e)
         {

@@ -19,8 +19,20 @@ public delegate IDisposable? SceneFactory(SceneContext context);
 public static class SceneRegistry
 {
     static readonly Dictionary<string, SceneFactory> factories = new(StringComparer.OrdinalIgnoreCase);
+    static readonly Dictionary<string, Action<Options>> warmUps = new(StringComparer.OrdinalIgnoreCase);
 
-    public static void Register(string name, SceneFactory factory) => factories[name] = factory;
+    /// <param name="warmUp">Starts reading what the scene needs first on other threads while the window opens (before there is an engine).</param>
+    public static void Register(string name, SceneFactory factory, Action<Options>? warmUp = null)
+    {
+        factories[name] = factory;
+        if (warmUp != null) warmUps[name] = warmUp;
+        else warmUps.Remove(name);
+    }
+
+    public static void WarmUp(string name, Options options)
+    {
+        if (warmUps.TryGetValue(name, out var warm)) warm(options);
+    }
 
     public static bool TryGet(string name, out SceneFactory factory) => factories.TryGetValue(name, out factory!);
 

@@ -18,6 +18,12 @@ public sealed class GameOptions
     /// <summary>Bakes the screens' sprites on background threads during the loading bar (the window); otherwise each is baked when first drawn.</summary>
     public bool BakeInBackground { get; init; }
 
+    /// <summary>
+    /// Shows the loading screen first and builds the rest of the game behind it over the next frames (the window,
+    /// so its first frame comes quickly); otherwise everything is built before <see cref="PikeGame.Boot"/> returns.
+    /// </summary>
+    public bool BootOverFrames { get; init; }
+
     /// <summary>The key-value store; the SQLite file in the data folder when null.</summary>
     public IKeyValueStore? Store { get; init; }
 

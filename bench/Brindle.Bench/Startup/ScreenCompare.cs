@@ -39,6 +39,28 @@ public static class ScreenCompare
         Console.WriteLine($"pictures in {outDir}");
     }
 
+    /// <summary>Compares two screenshots (say, before and after a change); with <paramref name="output"/>, paints the pixels that differ red on a faded copy of the first.</summary>
+    public static void Compare(string first, string second, string? output)
+    {
+        var a = TextureIo.LoadPng(first);
+        var b = TextureIo.LoadPng(second);
+        var (off, max) = Diff(a, b);
+        Console.WriteLine($"{off:P3} of the pixels more than 8 apart, largest difference {max}");
+        if (output == null || a.Width != b.Width || a.Height != b.Height) return;
+        var pa = a.Pixels;
+        var pb = b.Pixels;
+        var marked = new byte[pa.Length];
+        for (int i = 0; i < pa.Length; i += 4)
+        {
+            int d = 0;
+            for (int c = 0; c < 3; c++) d = Math.Max(d, Math.Abs(pa[i + c] - pb[i + c]));
+            bool differs = d > 8;
+            for (int c = 0; c < 3; c++) marked[i + c] = differs ? (c == 0 ? (byte)255 : (byte)0) : (byte)(128 + pa[i + c] / 2);
+            marked[i + 3] = 255;
+        }
+        TextureIo.SavePng(new Texture("diff", a.Width, a.Height, marked), output);
+    }
+
     /// <summary>Share of pixels with a channel more than 8 apart, and the largest channel difference.</summary>
     static (double Off, int Max) Diff(Texture a, Texture b)
     {

@@ -22,8 +22,9 @@ internal sealed class RaylibRenderer : IDisposable
 
     public void Draw(DrawList list)
     {
-        QuadBatch.Begin();
         var commands = list.Commands;
+        textures.MakeNewPixels(commands);
+        QuadBatch.Begin();
         for (int i = 0; i < commands.Count; i++)
         {
             var c = commands[i];

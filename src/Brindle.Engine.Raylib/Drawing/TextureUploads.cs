@@ -1,4 +1,5 @@
-using System.Buffers;
+using System.Runtime.InteropServices;
+using Brindle.Engine.Drawing;
 using Brindle.Engine.Hosting;
 using Raylib_cs;
 using ETexture = Brindle.Engine.Drawing.Texture;
@@ -24,6 +25,33 @@ internal sealed class TextureUploads : IDisposable
     int framesSinceSweep;
 
     public int Count => uploads.Count;
+
+    readonly List<ETexture> unmade = new();
+
+    /// <summary>
+    /// Makes the pixels of the textures this frame uploads for the first time on several cores at once (unpacked
+    /// from the bake cache, or baked), so a screen's first frame does not make them one after another.
+    /// </summary>
+    public void MakeNewPixels(List<DrawCommand> commands)
+    {
+        foreach (ref readonly var c in CollectionsMarshal.AsSpan(commands))
+        {
+            var t = c.Texture;
+            if (t == null || c.Kind != DrawKind.Quad || t.IsReady) continue;
+            if (t.BackendHandle is Upload u && u.Uploads == this) continue;
+            if (!unmade.Contains(t)) unmade.Add(t);
+        }
+        if (unmade.Count > 1)
+            Parallel.For(0, unmade.Count, Spread, i =>
+            {
+                // A texture that cannot be made fails again, where it is drawn, as it always has.
+                try { _ = unmade[i].Pixels; }
+                catch (Exception e) when (e is not OutOfMemoryException) { }
+            });
+        unmade.Clear();
+    }
+
+    static readonly ParallelOptions Spread = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 6) };
 
     /// <summary>The GPU texture id for <paramref name="texture"/>, uploading it if needed.</summary>
     public uint Get(ETexture texture)
@@ -59,34 +87,29 @@ internal sealed class TextureUploads : IDisposable
 
     static void Refresh(Upload u, ETexture texture)
     {
-        if (u.Gpu.Width == texture.Width && u.Gpu.Height == texture.Height)
-        {
-            WithPremultiplied(texture, pixels => RL.UpdateTexture(u.Gpu, pixels));
-            RL.GenTextureMipmaps(ref u.Gpu);
-        }
-        else
-        {
-            Unload(u.Gpu);
-            u.Gpu = Create(texture);
-        }
+        Unload(u.Gpu);
+        u.Gpu = Create(texture);
         texture.BackendVersion = texture.Version;
     }
 
+    // One buffer for every upload (the main thread's): no array per texture left for the collector.
+    static byte[] staging = [];
+
     static unsafe Texture2D Create(ETexture texture)
     {
-        Texture2D gpu = default;
-        WithPremultiplied(texture, pixels =>
+        // Mipmaps keep sprites smooth when a big baked texture is drawn small.
+        int levels = MipChain.Levels(texture.Width, texture.Height);
+        int bytes = MipChain.Bytes(texture.Width, texture.Height);
+        if (staging.Length < bytes) staging = new byte[bytes];
+        MipChain.Build(texture.Pixels, texture.Width, texture.Height, staging);
+        Texture2D gpu;
+        fixed (byte* p = staging)
         {
-            fixed (byte* p = pixels)
-            {
-                var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                gpu = RL.LoadTextureFromImage(image);
-            }
-        });
+            var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = RL.LoadTextureFromImage(image);
+        }
         if (gpu.Id == 0) Log.Error($"Texture {texture.Name} ({texture.Width}x{texture.Height}) could not be uploaded");
         else TextureStats.Added(gpu.Width, gpu.Height);
-        // Mipmaps keep sprites smooth when a big baked texture is drawn small.
-        RL.GenTextureMipmaps(ref gpu);
         RL.SetTextureFilter(gpu, gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         RL.SetTextureWrap(gpu, TextureWrap.Clamp);
         return gpu;
@@ -96,27 +119,6 @@ internal sealed class TextureUploads : IDisposable
     {
         if (gpu.Id != 0) TextureStats.Removed(gpu.Width, gpu.Height);
         RL.UnloadTexture(gpu);
-    }
-
-    delegate void PixelsAction(byte[] pixels);
-
-    static void WithPremultiplied(ETexture texture, PixelsAction use)
-    {
-        var src = texture.Pixels;
-        var dst = ArrayPool<byte>.Shared.Rent(src.Length);
-        try
-        {
-            for (int i = 0; i < src.Length; i += 4)
-            {
-                int a = src[i + 3];
-                dst[i] = (byte)((src[i] * a + 127) / 255);
-                dst[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
-                dst[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
-                dst[i + 3] = (byte)a;
-            }
-            use(dst);
-        }
-        finally { ArrayPool<byte>.Shared.Return(dst); }
     }
 
     public void Dispose()

@@ -68,9 +68,24 @@ internal sealed class FontFace : IDisposable
                 RL.UnloadFontData(glyphs, codepoints.Length);
                 return null;
             }
-            // The atlas is white with alpha; our blending wants colour already multiplied by alpha.
-            RL.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
-            RL.ImageAlphaPremultiply(ref atlas);
+            // The glyphs' own bitmaps are in the atlas now; only their numbers are kept.
+            for (int i = 0; i < codepoints.Length; i++)
+            {
+                RL.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
+            // The atlas is white with alpha; our blending wants colour already multiplied by alpha. Kept as
+            // grey and alpha (half the memory of RGBA; the GL driver reads grey into red, green and blue).
+            if (atlas.Format == PixelFormat.UncompressedGrayAlpha)
+            {
+                var px = (byte*)atlas.Data;
+                for (long k = 0, n = (long)atlas.Width * atlas.Height * 2; k < n; k += 2) px[k] = px[k + 1];
+            }
+            else
+            {
+                RL.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+                RL.ImageAlphaPremultiply(ref atlas);
+            }
             var texture = RL.LoadTextureFromImage(atlas);
             RL.UnloadImage(atlas);
             RL.SetTextureFilter(texture, TextureFilter.Bilinear);

@@ -18,16 +18,24 @@ internal sealed class FontLibrary : IDisposable
         public readonly FontFace?[] Faces = new FontFace?[Buckets.Length];
     }
 
-    readonly Family regular, bold;
+    // Looking the files up asks fontconfig a few times: that runs while the window opens, and waits only if text comes first.
+    readonly Task<(Family Regular, Family Bold)> lookup;
     FontFace? builtIn;
     readonly int[] codepoints = Codepoints();
 
     public FontLibrary()
     {
-        regular = Open(false);
-        bold = Open(true);
-        Log.Info($"Fonts: {regular.File ?? "built-in"} and {bold.File ?? "built-in"}");
+        lookup = Task.Run(() =>
+        {
+            var b = Task.Run(() => Open(true));
+            var r = Open(false);
+            Log.Info($"Fonts: {r.File ?? "built-in"} and {b.Result.File ?? "built-in"}");
+            return (r, b.Result);
+        });
     }
+
+    Family regular => lookup.Result.Regular;
+    Family bold => lookup.Result.Bold;
 
     public string? RegularFile => regular.File;
     public string? BoldFile => bold.File;

@@ -20,12 +20,14 @@ internal static class FontLocator
     /// <summary>The file to use, or null when only raylib's built-in font is left.</summary>
     public static string? Find(bool bold)
     {
-        foreach (var family in Rounded)
+        // One fontconfig process per family, all at once; the first family in order that matches wins.
+        var matches = Rounded.Append(Fallback).Select(family => Task.Run(() => Match(family, bold))).ToArray();
+        for (int i = 0; i < Rounded.Length; i++)
         {
-            var match = Match(family, bold);
-            if (match != null && Accept(match.Value, family, bold)) return match.Value.File;
+            var match = matches[i].Result;
+            if (match != null && Accept(match.Value, Rounded[i], bold)) return match.Value.File;
         }
-        var fallback = Match(Fallback, bold);
+        var fallback = matches[^1].Result;
         if (fallback != null && Usable(fallback.Value.File)) return fallback.Value.File;
         foreach (var pattern in KnownFiles)
         {
@@ -49,7 +51,7 @@ internal static class FontLocator
     static bool Usable(string file) =>
         File.Exists(file) && (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase));
 
-    static bool fontconfigMissing;
+    static volatile bool fontconfigMissing;
 
     static FcMatch? Match(string family, bool bold)
     {

@@ -34,6 +34,7 @@ public sealed class RaylibHost : IPlatform, IScriptHost, IDisposable
     public RaylibHost(RaylibHostOptions options)
     {
         DataDirectory = options.DataDirectory;
+        fonts = new FontLibrary();
         var (display, problem) = DisplayCheck.Open();
         if (problem != null) throw new WindowUnavailableException(problem);
         try
@@ -51,7 +52,6 @@ public sealed class RaylibHost : IPlatform, IScriptHost, IDisposable
         RL.SetWindowMinSize(240, 320);
         TargetFrameRate = options.TargetFrameRate;
 
-        fonts = new FontLibrary();
         TextMeasurer = new RaylibTextMeasurer(fonts);
         renderer = new RaylibRenderer(fonts);
         audio = options.Audio ? RaylibAudioBackend.Open() : new SilentAudioBackend();

@@ -17,6 +17,9 @@ public static class TweenSettings
     }
 
     /// <summary>Runs on real time, so it still plays while the game clock is paused (a pause card's buttons).</summary>
+    /// <summary>Starts the tween as if it had already run for <paramref name="seconds"/> (set before its first frame).</summary>
+    public static T SetElapsed<T>(this T t, float seconds) where T : Tween { t.elapsed = Math.Max(0, seconds); return t; }
+
     public static T SetUnscaled<T>(this T t) where T : Tween { t.unscaled = true; return t; }
 
     public static T SetTarget<T>(this T t, object target) where T : Tween { t.target = target; return t; }

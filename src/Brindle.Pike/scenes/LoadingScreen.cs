@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindle.Engine.Hosting;
 using Brindle.Engine.Maths;
 using Brindle.Engine.Scene;
 using Brindle.Engine.Tweening;
@@ -12,7 +13,53 @@ namespace Brindle.Pike;
 /// </summary>
 public static class LoadingScreen
 {
-    public static UILoading Build(Transform parent, Menu menu)
+    public const string AheadRootName = "Boot";
+
+    /// <summary>What the screen draws: read ahead while the window opens.</summary>
+    public static readonly string[] ArtKeys =
+        [MenuArt.Sky, MenuArt.Cloud, MenuArt.Skyline, MenuArt.Logo, MenuArt.LoadingFrame, MenuArt.LoadingFill, MenuArt.Hero];
+
+    static GameObject? ahead;
+    static double aheadSince;
+
+    static LoadingScreen() => Runtime.Resetting += () => ahead = null;
+
+    /// <summary>
+    /// Builds the screen's picture on a canvas of its own before anything else of the game exists, so the first
+    /// frame shows it; <see cref="MenuScene.Build"/> then takes it over instead of building another.
+    /// </summary>
+    public static void BuildAhead()
+    {
+        var root = GameObject.CreateUi(AheadRootName);
+        root.AddComponent<Canvas>();
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1080, 1920);
+        scaler.ReferencePixelsPerUnit = 100;
+        scaler.MatchWidthOrHeight = Menu.MatchFor(Utils.GetCurrentScreenAspect());
+        ahead = Look(root.Transform);
+        aheadSince = Runtime.Current.Clock.Now;
+    }
+
+    public static bool HasAhead => ahead != null;
+
+    /// <summary>Moves the picture built ahead under the menu's canvas and gives it its behaviour; false when there is none.</summary>
+    public static bool TakeAhead(Transform parent, Menu menu)
+    {
+        if (ahead == null) return false;
+        var look = ahead;
+        ahead = null;
+        var root = look.Transform.Parent!.GameObject;
+        look.Transform.SetParent(parent, worldPositionStays: false);
+        GameObject.Destroy(root);
+        var loading = Attach(look, menu);
+        // The bar counts from when the screen first showed.
+        loading.ShownAt = aheadSince;
+        return true;
+    }
+
+    public static UILoading Build(Transform parent, Menu menu) => Attach(Look(parent), menu);
+
+    static GameObject Look(Transform parent)
     {
         var go = UiKit.Fill(parent, "Loading");
         UiKit.Layer(go, MenuSorting.Loading);
@@ -59,10 +106,14 @@ public static class LoadingScreen
         slider.Value = 0;
         var label = UiKit.Label(bar.Transform, "Label", "Loading...", 52, Color.White, new Vector2(0.5f, 1), new Vector2(0, 44), new Vector2(700, 70), outline: Palette.Navy);
         label.OutlineWidth = 5;
+        return go;
+    }
 
+    static UILoading Attach(GameObject go, Menu menu)
+    {
         var loading = go.AddComponent<UILoading>();
-        loading.loadingBar = slider;
-        loading.gameTitle = title;
+        loading.loadingBar = go.Transform.Find("LoadingBar")!.GameObject.GetComponent<Slider>();
+        loading.gameTitle = go.Transform.Find("Title")!.GameObject;
         menu.gameLoadingPopup = loading;
         return loading;
     }

@@ -44,10 +44,15 @@ public static class MenuScene
             var popups = UiKit.Fill(root.Transform, PopupLayerName);
             popups.RectTransform!.Stretch();
             CoinCounter.Build(root.Transform, menu);
-            LoadingScreen.Build(root.Transform, menu);
+            if (!LoadingScreen.HasAhead) LoadingScreen.Build(root.Transform, menu);
             return root;
         });
-        return template.Instantiate(null).GetComponent<Menu>()!;
+        var built = template.Instantiate(null);
+        var menu = built.GetComponent<Menu>()!;
+        // The loading screen already on show (the first frame) moves in, its scaler fitted as the menu's will be.
+        if (LoadingScreen.TakeAhead(built.Transform, menu) && menu.canvasScaler != null)
+            menu.canvasScaler.MatchWidthOrHeight = Menu.MatchFor(Utils.GetCurrentScreenAspect());
+        return menu;
     }
 
     /// <summary>Where the result popups go; each carries its own canvas at the order <see cref="MenuSorting"/> gives it.</summary>

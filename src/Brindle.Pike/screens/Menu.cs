@@ -128,8 +128,9 @@ public sealed partial class Menu : Component
     /// </summary>
     void FitScreen()
     {
-        bool tall = Utils.GetCurrentScreenAspect() <= Utils.AspectRatioFullHd;
-        if (canvasScaler != null) canvasScaler.MatchWidthOrHeight = tall ? 0 : 1;
+        float aspect = Utils.GetCurrentScreenAspect();
+        bool tall = aspect <= Utils.AspectRatioFullHd;
+        if (canvasScaler != null) canvasScaler.MatchWidthOrHeight = MatchFor(aspect);
         LogoGO?.SetActive(true);
         if (LogoGO?.Transform.Parent is RectTransform frame)
         {
@@ -139,6 +140,9 @@ public sealed partial class Menu : Component
         }
         if (Camera.Main is { } cam) cam.OrthographicSize = GameManager.Instance.mainCameraOrthographicSize;
     }
+
+    /// <summary>How the screens fit a window of this width / height: tall ones match the width, wider ones the height.</summary>
+    public static float MatchFor(float aspect) => aspect <= Utils.AspectRatioFullHd ? 0 : 1;
 
     /// <summary>True on a first run: the tutorial was never played and no level past the first was won.</summary>
     public static bool ShouldStartTutorial() =>

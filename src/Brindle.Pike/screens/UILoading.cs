@@ -1,4 +1,5 @@
 using Brindle.Core;
+using Brindle.Engine.Hosting;
 using Brindle.Engine.Scene;
 using Brindle.Engine.Tweening;
 using Brindle.Engine.Ui;
@@ -18,6 +19,9 @@ public sealed class UILoading : Component
 
     public bool ShouldSendFinishSignal { get => shouldSendFinishSignal; set => shouldSendFinishSignal = value; }
 
+    /// <summary>Clock time the screen first showed, when that was before the game was built behind it; the bar counts from then.</summary>
+    public double? ShownAt { get; set; }
+
     protected override void OnEnable() => finishLoadingEvent = Signals.Get<FinishLoadingEvent>();
 
     protected override void Start() => TaskUtil.Schedule(this, Begin, 0.01f);
@@ -29,13 +33,14 @@ public sealed class UILoading : Component
             tweenerGameTitle = gameTitle.Transform.TweenScale(1.1f, 1.2f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
         shouldSendFinishSignal = true;
         float time = GameManager.Instance?.GameConfig.shortLoadingTime ?? 1.8f;
+        float shown = ShownAt is { } at ? Math.Min((float)(Runtime.Current.Clock.Now - at), time) : 0;
         if (loadingBar == null)
         {
-            TaskUtil.Schedule(this, Finish, time);
+            TaskUtil.Schedule(this, Finish, time - shown);
             return;
         }
         loadingBar.Value = 0;
-        tweenerLoadingBar = loadingBar.TweenValue(1, time).SetEase(Ease.InQuad).OnComplete(Finish);
+        tweenerLoadingBar = loadingBar.TweenValue(1, time).SetEase(Ease.InQuad).SetElapsed(shown).OnComplete(Finish);
     }
 
     void Finish()

@@ -45,6 +45,20 @@ public class TweenTests : EngineTest
         Assert.Equal(0, Tween.PlayingCount);
     }
 
+    [Theory]
+    [InlineData(0.4f, 0.1, 0.5f, 0)]
+    [InlineData(0.9f, 0.2, 1f, 1)]
+    [InlineData(5f, 0.01, 1f, 1)]
+    public void A_tween_set_as_already_running_goes_on_from_there(float elapsed, double step, float expected, int done)
+    {
+        float v = 0;
+        int completed = 0;
+        Tween.To(() => v, x => v = x, 1, 1).SetEase(Ease.Linear).SetElapsed(elapsed).OnComplete(() => completed++);
+        Host.Step(step);
+        Assert.Equal(expected, v, 2);
+        Assert.Equal(done, completed);
+    }
+
     [Fact]
     public void Yoyo_loops_and_step_callbacks()
     {

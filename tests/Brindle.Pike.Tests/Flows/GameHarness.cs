@@ -15,7 +15,7 @@ public sealed class GameHarness : IDisposable
     public IKeyValueStore Store { get; }
 
     public GameHarness(IKeyValueStore? store = null, Action<AdsSettings>? ads = null, Vector2? screen = null,
-        string? contentRoot = null, string? singleLevel = null)
+        string? contentRoot = null, string? singleLevel = null, bool bootOverFrames = false)
     {
         Host = new HeadlessHost(screen ?? new Vector2(1080, 1920));
         Store = store ?? new MemoryStore();
@@ -29,6 +29,7 @@ public sealed class GameHarness : IDisposable
             Store = Store,
             Ads = ads,
             RunInBackground = work => work(),
+            BootOverFrames = bootOverFrames,
         }, GameScreens.Build);
     }
 
