@@ -15,6 +15,9 @@ internal static class WindowRun
             Width = options.Size?.Width ?? 540,
             Height = options.Size?.Height ?? 960,
             AudioOut = options.AudioOut,
+            // Sprites smooth their own edges (baked with coverage, drawn filtered); multisampling in software GL
+            // costs a good part of every frame and of opening the window, for a few edge pixels.
+            Antialias = false,
         };
         using var host = new RaylibHost(hostOptions);
         ConsoleCancelEventHandler stop = (_, e) => { e.Cancel = true; host.Quit(); };
