@@ -82,4 +82,29 @@ public class ShippedSoundsTests
         for (int i = 1; i < s.Length; i++) biggestStep = Math.Max(biggestStep, Math.Abs(s[i] - s[i - 1]));
         Assert.True(Math.Abs(s[0] - s[^1]) <= biggestStep);
     }
+
+    public static TheoryData<string> ChapterLoops()
+    {
+        var data = new TheoryData<string>();
+        foreach (var f in Directory.GetFiles(Path.Combine(ContentRoot.Path, "sounds"), "music_*.json").Order(StringComparer.Ordinal))
+            if (!f.EndsWith("music_main.json", StringComparison.Ordinal)) data.Add("sounds/" + Path.GetFileName(f));
+        return data;
+    }
+
+    // A chapter's or story's own loop replaces the main one during its levels, so it has to sit as quietly under the effects.
+    [Theory]
+    [MemberData(nameof(ChapterLoops))]
+    public void A_level_loop_is_seamless_soft_and_quieter_than_every_effect(string key)
+    {
+        var music = ContentRoot.Database().Load<AudioClip>(key);
+        Assert.InRange(music.Length, 10f, 40f);
+        var (peak, rms) = Levels(music);
+        Assert.InRange(peak, 0.15f, Effects.Min(k => Levels(clips.Value[k]).peak));
+        Assert.True(rms < Effects.Average(k => Levels(clips.Value[k]).rms), $"{key} is louder than the effects on average");
+        Assert.True(Brightness(music) < 2500, $"{key} is shrill ({Brightness(music):0} Hz)");
+        var s = music.Samples;
+        float biggestStep = 0;
+        for (int i = 1; i < s.Length; i++) biggestStep = Math.Max(biggestStep, Math.Abs(s[i] - s[i - 1]));
+        Assert.True(Math.Abs(s[0] - s[^1]) <= biggestStep, $"{key} clicks where it loops");
+    }
 }
