@@ -44,8 +44,8 @@ public class BotFailureFlowTests
         using var game = new GameHarness();
         var log = new StringWriter();
         var bot = PlayBot.Attach(game.Game, 1, log);
-        Assert.True(game.StepUntil(() => game.PanelReady, 60));
-        // Left open over the level, as a win screen's late gift once was.
+        // Opened over the level before its first offer, as a win screen's late gift once was, and left open.
+        Assert.True(game.StepUntil(() => game.Manager.currentState == GameState.GamePlay, 60));
         game.Menu.giftPopup!.OnOpen();
         Assert.True(game.StepUntil(() => bot.Finished, 200), log.ToString());
         Assert.True(bot.Failed);
