@@ -43,9 +43,42 @@ public static class GameFrames
             Until(host, () => panel is { isShow: true, isClick: false } && panel.lstItemChoose.Count > 0, 60);
             Step(host, 1);
             Measure(host, "choice panel", 300);
+            NextLevel(host, game);
         }
         finally { Directory.Delete(data, recursive: true); }
         LevelLoads(content);
+    }
+
+    // The level won by the bot, then Next on the win screen: the next level was read while the screen showed, so the
+    // frames from the tap to the level playing should be short (loads run in the frame here, as in headless runs).
+    static void NextLevel(HeadlessHost host, PikeGame game)
+    {
+        var bot = PlayBot.Attach(game, 1, TextWriter.Null);
+        Until(host, () => bot.Finished, 120);
+        Step(host, 1);
+        int before = AssetLoadManager.Instance!.GetCurrentLevelId();
+        bool preloaded = AssetLoadManager.Instance.preloadedLevelId == before + 1;
+        host.Tap("MenuCanvas/PopupLayer/WinPopup/Content/Next");
+        double slowest = 0;
+        int frames = 0;
+        while (!(GameManager.Instance.currentState == GameState.GamePlay && AssetLoadManager.Instance.GetCurrentLevelId() == before + 1))
+        {
+            if (++frames > 600) throw new TimeoutException("Next did not start the level");
+            long t0 = Stopwatch.GetTimestamp();
+            Frame(host);
+            slowest = Math.Max(slowest, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+        // The level let go is collected in the next frame or two.
+        double after = 0;
+        for (int i = 0; i < 10; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            Frame(host);
+            after = Math.Max(after, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+        Console.WriteLine();
+        Console.WriteLine($"win screen → Next → level {before + 2} playing: {frames} frame(s), slowest {slowest:0.0} ms (read ahead: {(preloaded ? "yes" : "no")}); " +
+            $"slowest of the 10 frames after: {after:0.0} ms");
     }
 
     static MemoryStore Returning()

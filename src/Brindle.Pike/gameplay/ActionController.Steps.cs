@@ -59,7 +59,8 @@ public sealed partial class ActionController
             var entry = state.SetAnimation(0, main, loop);
             if (isSetMixForAnim) entry.MixDuration = loop ? valueAnimMix : 0.2f;
         }
-        state.SetEmptyAnimation(1, 0.1f);
+        // Track 1 is faded out for the new pose; a track with nothing on it has nothing to fade.
+        if (second != null || state.GetCurrent(1) != null) state.SetEmptyAnimation(1, 0.1f);
         if (second != null) state.SetAnimation(1, second, loop);
         return main != null;
     }

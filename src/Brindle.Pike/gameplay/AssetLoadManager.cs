@@ -2,6 +2,7 @@ using Brindle.Core;
 using Brindle.Engine.Content;
 using Brindle.Engine.Hosting;
 using Brindle.Engine.Scene;
+using Brindle.Engine.Timing;
 
 namespace Brindle.Pike;
 
@@ -32,6 +33,10 @@ public sealed class AssetLoadManager : Component
     /// <summary>The background loader; set when the game boots.</summary>
     public ContentLoader? loader;
 
+    /// <summary>The normal level read ahead (while the win screen shows), -1 when none; the next request for it finds it loaded.</summary>
+    public int preloadedLevelId = -1;
+    public LoadOperation<Template>? preloadOpHandle;
+
     // Counts the loads started: only the newest one's completion is answered. The loader hands back the same
     // operation for a key in flight, so 3, 5, 3 in quick succession would otherwise announce 3 twice.
     int levelRequest, premiumRequest;
@@ -61,9 +66,31 @@ public sealed class AssetLoadManager : Component
     public int GetCurrentLevelId() => currentLevelId;
     public int GetCurrentPremiumLevelId() => currentPremiumLevelId;
 
+    /// <summary>Reads normal level <paramref name="levelId"/> ahead in the background, so a later <see cref="LoadLevelPrefab"/> of it needs no load.</summary>
+    public void PreloadLevel(int levelId)
+    {
+        if (!HasLevelId(levelId) || levelId == currentLevelId || levelId == preloadedLevelId) return;
+        ReleasePreload();
+        preloadedLevelId = levelId;
+        preloadOpHandle = loader!.LoadAsync<Template>(levelAssetReferences[levelId]);
+    }
+
+    /// <summary>Lets go of the level read ahead when it is not going to be played (the player went home).</summary>
+    public void ReleasePreload()
+    {
+        int id = preloadedLevelId;
+        preloadedLevelId = -1;
+        preloadOpHandle = null;
+        if (id >= 0 && id != currentLevelId && id < levelAssetReferences.Count) loader?.Release(levelAssetReferences[id]);
+    }
+
     public bool LoadLevelPrefab(int levelId)
     {
         if (!HasLevelId(levelId)) return false;
+        // The level read ahead becomes the one being loaded (the loader hands back its operation or its cached
+        // content); any other request lets it go.
+        if (levelId == preloadedLevelId) { preloadedLevelId = -1; preloadOpHandle = null; }
+        else ReleasePreload();
         if (levelId == currentLevelId)
         {
             // Still loading: the announcement comes when the load lands.
@@ -116,8 +143,19 @@ public sealed class AssetLoadManager : Component
         }
         Signals.Get<LevelPrefabLoadedEvent>().Dispatch();
         if (lastLevelId >= 0 && lastLevelId != currentLevelId && lastLevelId < levelAssetReferences.Count)
-            loader?.Release(levelAssetReferences[lastLevelId]);
+            ReleaseLevel(levelAssetReferences[lastLevelId]);
     }
+
+    // The level let go is most of what the heap holds for nothing: collected in the next frame, once its objects are
+    // destroyed (a few milliseconds as the next level starts), a long session stays at the memory of its first level
+    // instead of growing level after level.
+    void ReleaseLevel(string key)
+    {
+        loader?.Release(key);
+        Invoke(CollectCall, 0);
+    }
+
+    static readonly TimedCall<AssetLoadManager> CollectCall = new("Collect", static _ => GC.Collect());
 
     public void OnPremiumLevelLoadCompleted(LoadOperation<Template> handle) => OnPremiumLevelLoadCompleted(handle, null);
 
@@ -134,6 +172,6 @@ public sealed class AssetLoadManager : Component
         }
         Signals.Get<PremiumLevelPrefabLoadedEvent>().Dispatch();
         if (lastPremiumLevelId >= 0 && lastPremiumLevelId != currentPremiumLevelId && lastPremiumLevelId < premiumLevelAssetReferences.Count)
-            loader?.Release(premiumLevelAssetReferences[lastPremiumLevelId]);
+            ReleaseLevel(premiumLevelAssetReferences[lastPremiumLevelId]);
     }
 }

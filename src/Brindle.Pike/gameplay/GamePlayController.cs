@@ -60,6 +60,7 @@ public sealed class GamePlayController : Component
         StopAllRoutines();
         GameManager.Instance.currentState = GameState.SelectLevel;
         int index = GameManager.Instance.GetPremiumLevelIndex(premiumObj.id, premiumObj.CurrentIndex);
+        AssetLoadManager.Instance?.ReleasePreload();
         bool ok = AssetLoadManager.Instance != null && AssetLoadManager.Instance.LoadPremiumLevelPrefab(index);
         if (ok) currentPremium = premiumObj;
         else Menu.instance?.comingSoonPopup?.OnOpen();

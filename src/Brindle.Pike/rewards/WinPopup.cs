@@ -59,6 +59,8 @@ public sealed partial class WinPopup : Popup
 
         currentLevelId = levelId;
         isClickEnabled = false;
+        // Next is the usual way on: its level is read while this screen plays, so Next starts it at once.
+        AssetLoadManager.Instance?.PreloadLevel(levelId + 1);
 
         ResetGiftPanel();
         PlayEntrance();

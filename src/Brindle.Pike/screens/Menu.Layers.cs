@@ -69,6 +69,8 @@ public sealed partial class Menu
 
     public void ReturnHome(bool isShowUi)
     {
+        // A level read ahead on the win screen is not played now.
+        AssetLoadManager.Instance?.ReleasePreload();
         if (isShowUi)
         {
             GameManager.Instance.currentState = GameState.UI;

@@ -6,7 +6,7 @@ namespace Brindle.Pike.Tests.Flows;
 /// <summary>The play bot reports a failure as a failure: a level that cannot load, saves the device refused.</summary>
 public class BotFailureFlowTests
 {
-    static string CopyOfContent()
+    internal static string CopyOfContent()
     {
         var from = ContentLocator.Find() ?? throw new DirectoryNotFoundException("content folder");
         var to = Directory.CreateTempSubdirectory("pike-content-").FullName;

@@ -138,6 +138,8 @@ public sealed class GameServicesFlowTests : PikeTest
         var ads = AdManagerFactory.GetAdManager();
         // On a busy machine the service's start can take a few more frames than its latency.
         PumpUntil(() => ads.IsRewardedVideoAvailable(), "a video loaded");
+        // The impression is logged only once analytics has started (its dependency check runs on the thread pool).
+        PumpUntil(() => Brindle.Analytics.AnalyticsGateway.App != null, "analytics started");
         var heard = new List<string>();
         Signals.Get<FullscreenAdsShownEvent>().AddListener(() => heard.Add("shown"));
         Signals.Get<FullscreenAdsHiddenEvent>().AddListener(() => heard.Add("hidden"));
