@@ -17,8 +17,13 @@ internal sealed class StartupTimings
         Environment.GetEnvironmentVariable("PIKE_TIMINGS") == "1" ? new StartupTimings() : null;
 
     /// <summary>Called once a frame has been drawn (in the window: after it reached the screen).</summary>
+    long frames;
+
     public void FrameDrawn()
     {
+        // Every ten seconds or so, where the memory is (to see it stay flat over many levels).
+        if (++frames % 600 == 0)
+            Print($"memory rss={RssBytes("VmRSS:")} gpu-bytes={TextureStats.LiveBytes} textures={TextureStats.Live} managed={GC.GetTotalMemory(false)} gc-committed={GC.GetGCMemoryInfo().TotalCommittedBytes}");
         if (!firstFrame)
         {
             firstFrame = true;
@@ -35,7 +40,7 @@ internal sealed class StartupTimings
     public void Ended() =>
         Print($"end peak-rss={PeakRssBytes()} cpu-ms={(long)Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds} " +
               $"wall-ms={(long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds} bakes={ShapeRasterizer.Renders} " +
-              $"gpu-peak={TextureStats.PeakBytes} gpu-bytes={TextureStats.LiveBytes} textures={TextureStats.Live}");
+              $"gpu-peak={TextureStats.PeakBytes} gpu-bytes={TextureStats.LiveBytes} textures={TextureStats.Live} gc-committed={GC.GetGCMemoryInfo().TotalCommittedBytes}");
 
     static void Print(string what)
     {

@@ -15,6 +15,9 @@ internal static class WindowRun
             Width = options.Size?.Width ?? 540,
             Height = options.Size?.Height ?? 960,
             AudioOut = options.AudioOut,
+            // Sprites smooth their own edges (baked with coverage, drawn filtered); multisampling in software GL
+            // costs a good part of every frame and of opening the window, for a few edge pixels.
+            Antialias = false,
         };
         using var host = new RaylibHost(hostOptions);
         ConsoleCancelEventHandler stop = (_, e) => { e.Cancel = true; host.Quit(); };
@@ -28,6 +31,7 @@ internal static class WindowRun
             if (timings != null) host.FrameDrawn += timings.FrameDrawn;
             host.FrameStarting += dt =>
             {
+                if (Menu.instance != null || LoadingScreen.HasAhead) host.DetailScale = ScreensScale(host.ScreenSize);
                 runner?.Update(dt);
                 if (PikeGame.Current is { QuitRequested: true }) { host.Quit(); return; }
                 started++;
@@ -43,4 +47,8 @@ internal static class WindowRun
         }
         finally { Console.CancelKeyPress -= stop; }
     }
+
+    /// <summary>Screen pixels per reference pixel: what the game's screens and sprites are drawn at on a window of this size.</summary>
+    static float ScreensScale(System.Numerics.Vector2 screen) =>
+        Brindle.Engine.Ui.CanvasScaler.ScaleFactor(screen, Brindle.Engine.Ui.CanvasScaler.DefaultReferenceResolution, Menu.MatchFor(screen.Y > 0 ? screen.X / screen.Y : 1));
 }

@@ -10,6 +10,17 @@ internal static class MipChain
     /// <summary>Levels from <paramref name="width"/> × <paramref name="height"/> down to 1×1.</summary>
     public static int Levels(int width, int height) => 1 + (int)Math.Floor(Math.Log2(Math.Max(width, height)));
 
+    // Drawn up to a tenth larger than the level kept (a pulse, a popup's overshoot) still uses that level.
+    const float Slack = 1.1f;
+
+    /// <summary>How many of the largest levels a texture drawn at <paramref name="scale"/> screen pixels per pixel never shows.</summary>
+    public static int LevelsToSkip(int width, int height, float scale)
+    {
+        if (!(scale > 0) || scale * 2 > Slack) return 0;
+        int skip = (int)MathF.Floor(MathF.Log2(Slack / scale));
+        return Math.Clamp(skip, 0, Levels(width, height) - 1);
+    }
+
     /// <summary>Bytes of the whole chain (RGBA8).</summary>
     public static int Bytes(int width, int height)
     {

@@ -20,6 +20,9 @@ internal sealed class RaylibRenderer : IDisposable
 
     public int UploadedTextures => textures.Count;
 
+    /// <inheritdoc cref="TextureUploads.DetailScale"/>
+    public float DetailScale { get => textures.DetailScale; set => textures.DetailScale = value; }
+
     public void Draw(DrawList list)
     {
         var commands = list.Commands;
@@ -48,7 +51,8 @@ internal sealed class RaylibRenderer : IDisposable
     void DrawQuad(in DrawCommand c)
     {
         if (c.Texture == null) return;
-        uint id = textures.Get(c.Texture);
+        float drawScale = MathF.Max(Vector2.Distance(c.P0, c.P1) / MathF.Max(1, c.Source.Width), Vector2.Distance(c.P0, c.P3) / MathF.Max(1, c.Source.Height));
+        uint id = textures.Get(c.Texture, drawScale);
         if (id == 0) return;
         float w = c.Texture.Width, h = c.Texture.Height;
         var uv0 = new Vector2(c.Source.X / w, c.Source.Y / h);

@@ -17,6 +17,8 @@ internal sealed class TextureUploads : IDisposable
     sealed class Upload
     {
         public Texture2D Gpu;
+        /// <summary>Levels of detail left out: the GPU copy is the texture halved this many times.</summary>
+        public int Skip;
         public required WeakReference<ETexture> Owner;
         public required TextureUploads Uploads;
     }
@@ -53,16 +55,25 @@ internal sealed class TextureUploads : IDisposable
 
     static readonly ParallelOptions Spread = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 6) };
 
-    /// <summary>The GPU texture id for <paramref name="texture"/>, uploading it if needed.</summary>
-    public uint Get(ETexture texture)
+    /// <summary>
+    /// Screen pixels per texture pixel that textures are drawn at, at most, as a rule (the screens' scale on this
+    /// window): the detail above it is never seen, so it is not uploaded. A draw at a larger scale uploads again.
+    /// </summary>
+    public float DetailScale { get; set; } = 1;
+
+    int SkipFor(ETexture texture, float drawScale) => MipChain.LevelsToSkip(texture.Width, texture.Height, Math.Max(drawScale, DetailScale));
+
+    /// <summary>The GPU texture id for <paramref name="texture"/> drawn at <paramref name="drawScale"/> screen pixels per texture pixel, uploading it if needed.</summary>
+    public uint Get(ETexture texture, float drawScale)
     {
         texture.Released = false;
+        int skip = SkipFor(texture, drawScale);
         if (texture.BackendHandle is Upload u && u.Uploads == this)
         {
-            if (texture.BackendVersion != texture.Version) Refresh(u, texture);
+            if (texture.BackendVersion != texture.Version || u.Skip > skip) Refresh(u, texture, Math.Min(u.Skip, skip));
             return u.Gpu.Id;
         }
-        u = new Upload { Owner = new WeakReference<ETexture>(texture), Uploads = this, Gpu = Create(texture) };
+        u = new Upload { Owner = new WeakReference<ETexture>(texture), Uploads = this, Gpu = Create(texture, skip), Skip = skip };
         uploads.Add(u);
         texture.BackendHandle = u;
         texture.BackendVersion = texture.Version;
@@ -85,27 +96,31 @@ internal sealed class TextureUploads : IDisposable
         }
     }
 
-    static void Refresh(Upload u, ETexture texture)
+    static void Refresh(Upload u, ETexture texture, int skip)
     {
         Unload(u.Gpu);
-        u.Gpu = Create(texture);
+        u.Gpu = Create(texture, skip);
+        u.Skip = skip;
         texture.BackendVersion = texture.Version;
+        texture.DropPixels();
     }
 
     // One buffer for every upload (the main thread's): no array per texture left for the collector.
     static byte[] staging = [];
 
-    static unsafe Texture2D Create(ETexture texture)
+    static unsafe Texture2D Create(ETexture texture, int skip)
     {
         // Mipmaps keep sprites smooth when a big baked texture is drawn small.
         int levels = MipChain.Levels(texture.Width, texture.Height);
         int bytes = MipChain.Bytes(texture.Width, texture.Height);
         if (staging.Length < bytes) staging = new byte[bytes];
         MipChain.Build(texture.Pixels, texture.Width, texture.Height, staging);
+        int offset = 0, w = texture.Width, h = texture.Height;
+        for (int i = 0; i < skip; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) offset += w * h * 4;
         Texture2D gpu;
         fixed (byte* p = staging)
         {
-            var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = p + offset, Width = w, Height = h, Mipmaps = levels - skip, Format = PixelFormat.UncompressedR8G8B8A8 };
             gpu = RL.LoadTextureFromImage(image);
         }
         if (gpu.Id == 0) Log.Error($"Texture {texture.Name} ({texture.Width}x{texture.Height}) could not be uploaded");

@@ -92,6 +92,12 @@ public sealed class RaylibHost : IPlatform, IScriptHost, IDisposable
         }
     }
 
+    /// <summary>
+    /// Screen pixels per texture pixel that sprites are drawn at, as a rule (the screens' scale on this window);
+    /// textures keep only the detail that shows at it, and a sprite drawn larger uploads its texture again.
+    /// </summary>
+    public float DetailScale { get => renderer.DetailScale; set => renderer.DetailScale = value; }
+
     /// <summary>Raised before each frame with its length, before input is read (a script can set the pointer here).</summary>
     public event Action<double>? FrameStarting;
 

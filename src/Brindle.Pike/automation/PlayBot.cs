@@ -29,6 +29,7 @@ public sealed class PlayBot : IInputProcessor
     double lastProgress;
     double levelStarted;
     int picks;
+    string? swallowedBy;
 
     PlayBot(PikeGame game, int levelsToPlay, TextWriter output, int premiumToPlay)
     {
@@ -92,7 +93,8 @@ public sealed class PlayBot : IInputProcessor
         if (Time.Now < busyUntil) return;
         if (Time.Now - lastProgress > StuckAfterSeconds)
         {
-            Stop($"level {GameManager.Instance.levelDataNormal.Current + 1}: stuck, no progress for {StuckAfterSeconds} s", failed: true);
+            var why = swallowedBy == null ? "" : $" (taps land on {swallowedBy})";
+            Stop($"level {GameManager.Instance.levelDataNormal.Current + 1}: stuck, no progress for {StuckAfterSeconds} s{why}", failed: true);
             return;
         }
         var menu = game.Menu;
@@ -217,6 +219,15 @@ public sealed class PlayBot : IInputProcessor
         return gm.premium.ListPremium.Any(p => !p.isComplete && p.ListLevel.Count > 0 && PremiumRules.IsUnlocked(gm.GetPremiumData(p.id)));
     }
 
+    static bool Related(GameObject a, GameObject b) => Within(a, b) || Within(b, a);
+
+    static bool Within(GameObject inner, GameObject outer)
+    {
+        for (var t = inner.Transform; t != null; t = t.Parent)
+            if (t == outer.Transform) return true;
+        return false;
+    }
+
     static bool Settled(GameObject go) => Math.Abs(go.Transform.LocalScale.X) > 0.95f;
 
     void Tap(InputState input, GameObject target)
@@ -225,7 +236,10 @@ public sealed class PlayBot : IInputProcessor
         if (pos == null) return;
         input.SetPointer(pos.Value, true);
         releaseAt = pos.Value;
-        lastProgress = Time.Now;
+        // A tap that something else takes (a popup over the control) is no progress: the stuck check reports it.
+        var hit = Brindle.Engine.Ui.EventSystem.Current.RaycastAt(pos.Value)?.GameObject;
+        if (hit != null && !Related(hit, target)) swallowedBy = hit.Path;
+        else { swallowedBy = null; lastProgress = Time.Now; }
         busyUntil = Time.Now + 0.4;
         if (levelStarted <= 0) levelStarted = Time.Now;
     }

@@ -38,6 +38,21 @@ public class BotFailureFlowTests
         finally { Directory.Delete(root, recursive: true); }
     }
 
+    [Fact]
+    public void Taps_that_a_popup_over_the_choice_panel_takes_are_reported_as_stuck_not_played_for_ever()
+    {
+        using var game = new GameHarness();
+        var log = new StringWriter();
+        var bot = PlayBot.Attach(game.Game, 1, log);
+        // Opened over the level before its first offer, as a win screen's late gift once was, and left open.
+        Assert.True(game.StepUntil(() => game.Manager.currentState == GameState.GamePlay, 60));
+        game.Menu.giftPopup!.OnOpen();
+        Assert.True(game.StepUntil(() => bot.Finished, 200), log.ToString());
+        Assert.True(bot.Failed);
+        Assert.Contains("stuck, no progress", log.ToString());
+        Assert.Contains("(taps land on MenuCanvas/PopupLayer/GiftPopup", log.ToString());
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -151,6 +151,8 @@ public sealed class GameServicesFlowTests : PikeTest
         Host.Tap(VideoOverlay.ObjectName + "/Close");
 
         Assert.Equal(new[] { "shown", "continue", "hidden", "dismissed" }, heard);
+        // On a busy machine the event lines can land a few frames after the overlay closed.
+        PumpUntil(() => Events("ad_impression").Count > 0 && Events("af_rewarded_displayed").Count > 0, "the video's events were written");
         Assert.Single(Events("ad_impression"));
         Assert.Single(Events("af_rewarded_displayed"));
     }

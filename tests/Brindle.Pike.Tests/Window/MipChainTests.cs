@@ -17,6 +17,18 @@ public class MipChainTests
         if (bytes >= 0) Assert.Equal(bytes, MipChain.Bytes(width, height));
     }
 
+    [Theory]
+    [InlineData(1.0f, 0)]
+    [InlineData(0.6f, 0)]
+    [InlineData(0.55f, 1)]   // a tenth over half: a pulse or an overshoot keeps the half-size copy
+    [InlineData(0.5f, 1)]    // a 540x960 window draws the 1080x1920 screens at half size
+    [InlineData(0.27f, 2)]
+    [InlineData(0.01f, 6)]
+    [InlineData(0.001f, 8)]  // never below one pixel
+    [InlineData(0f, 0)]      // drawn at no size: nothing to go by, all of it kept
+    public void A_texture_keeps_the_levels_its_drawing_scale_shows(float scale, int skipped) =>
+        Assert.Equal(skipped, MipChain.LevelsToSkip(256, 100, scale));
+
     [Fact]
     public void The_first_level_is_premultiplied_and_each_next_one_averages_two_by_two()
     {
