@@ -84,6 +84,8 @@ public static class Program
         try
         {
             if (options.Headless) return HeadlessRun.Run(options, scene, script);
+            // What is read ahead while the window opens is also made ready to upload there.
+            Brindle.Engine.Raylib.Window.RaylibHost.MakeUploadsAhead();
             SceneRegistry.WarmUp(options.Scene, options);
             return WindowRun.Run(options, scene, script);
         }

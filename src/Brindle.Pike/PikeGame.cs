@@ -119,7 +119,7 @@ public sealed class PikeGame : IDisposable
             var cache = new BakeCache(folder);
             Sprites.UseBakeCache(db, cache);
             foreach (var key in LoadingScreen.ArtKeys)
-                if (db.TryLoad<object>(key, out var loaded, out _) && loaded is Brindle.Engine.Drawing.Sprite sprite) _ = sprite.Texture.Pixels;
+                if (db.TryLoad<object>(key, out var loaded, out _) && loaded is Brindle.Engine.Drawing.Sprite sprite) sprite.Texture.MakeUploadAhead();
             return (db, cache);
         }));
     }

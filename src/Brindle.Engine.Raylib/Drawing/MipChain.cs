@@ -31,37 +31,56 @@ internal static class MipChain
     }
 
     /// <summary>Fills <paramref name="chain"/> (at least <see cref="Bytes"/> long) from straight-alpha RGBA8 pixels.</summary>
-    public static void Build(byte[] straight, int width, int height, byte[] chain)
+    // Run once per texture, mostly at start-up: compiled optimised at once, not first as the quick unoptimised code.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public static unsafe void Build(byte[] straight, int width, int height, byte[] chain)
     {
-        for (int i = 0; i < width * height * 4; i += 4)
+        long pixels = (long)width * height;
+        if (straight.Length < pixels * 4 || chain.Length < Bytes(width, height)) throw new ArgumentException("buffers too small for the texture");
+        fixed (byte* from = straight)
+        fixed (byte* to = chain)
         {
-            int a = straight[i + 3];
-            chain[i] = (byte)((straight[i] * a + 127) / 255);
-            chain[i + 1] = (byte)((straight[i + 1] * a + 127) / 255);
-            chain[i + 2] = (byte)((straight[i + 2] * a + 127) / 255);
-            chain[i + 3] = (byte)a;
-        }
-        int src = 0, sw = width, sh = height;
-        int dst = width * height * 4;
-        for (int level = Levels(width, height) - 1; level > 0; level--)
-        {
-            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
-            for (int y = 0; y < dh; y++)
+            // The first frame of a screen makes these for every new texture: pointers, no bounds checks.
+            uint* inPx = (uint*)from, outPx = (uint*)to;
+            for (long i = 0; i < pixels; i++)
             {
-                int y0 = Math.Min(2 * y, sh - 1), y1 = Math.Min(2 * y + 1, sh - 1);
-                int row0 = src + y0 * sw * 4, row1 = src + y1 * sw * 4;
-                int o = dst + y * dw * 4;
-                for (int x = 0; x < dw; x++)
-                {
-                    int x0 = Math.Min(2 * x, sw - 1) * 4, x1 = Math.Min(2 * x + 1, sw - 1) * 4;
-                    for (int c = 0; c < 4; c++)
-                        chain[o + x * 4 + c] = (byte)((chain[row0 + x0 + c] + chain[row0 + x1 + c] + chain[row1 + x0 + c] + chain[row1 + x1 + c] + 2) >> 2);
-                }
+                // Most pixels of a sprite are fully opaque or fully clear: nothing to multiply.
+                uint p = inPx[i];
+                byte* px = (byte*)&p;
+                uint a = px[3];
+                if (a == 255) { outPx[i] = p; continue; }
+                if (a == 0) { outPx[i] = 0; continue; }
+                byte* o = to + i * 4;
+                o[0] = (byte)((px[0] * a + 127) / 255);
+                o[1] = (byte)((px[1] * a + 127) / 255);
+                o[2] = (byte)((px[2] * a + 127) / 255);
+                o[3] = (byte)a;
             }
-            src = dst;
-            dst += dw * dh * 4;
-            sw = dw;
-            sh = dh;
+            byte* src = to;
+            int sw = width, sh = height;
+            byte* dst = to + pixels * 4;
+            for (int level = Levels(width, height) - 1; level > 0; level--)
+            {
+                int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+                for (int y = 0; y < dh; y++)
+                {
+                    int y0 = Math.Min(2 * y, sh - 1), y1 = Math.Min(2 * y + 1, sh - 1);
+                    byte* row0 = src + (long)y0 * sw * 4, row1 = src + (long)y1 * sw * 4;
+                    byte* o = dst + (long)y * dw * 4;
+                    for (int x = 0; x < dw; x++, o += 4)
+                    {
+                        int x0 = Math.Min(2 * x, sw - 1) * 4, x1 = Math.Min(2 * x + 1, sw - 1) * 4;
+                        o[0] = (byte)((row0[x0] + row0[x1] + row1[x0] + row1[x1] + 2) >> 2);
+                        o[1] = (byte)((row0[x0 + 1] + row0[x1 + 1] + row1[x0 + 1] + row1[x1 + 1] + 2) >> 2);
+                        o[2] = (byte)((row0[x0 + 2] + row0[x1 + 2] + row1[x0 + 2] + row1[x1 + 2] + 2) >> 2);
+                        o[3] = (byte)((row0[x0 + 3] + row0[x1 + 3] + row1[x0 + 3] + row1[x1 + 3] + 2) >> 2);
+                    }
+                }
+                src = dst;
+                dst += (long)dw * dh * 4;
+                sw = dw;
+                sh = dh;
+            }
         }
     }
 }

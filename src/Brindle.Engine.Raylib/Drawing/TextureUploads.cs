@@ -40,6 +40,7 @@ internal sealed class TextureUploads : IDisposable
         {
             var t = c.Texture;
             if (t == null || c.Kind != DrawKind.Quad || t.IsReady) continue;
+            if (t.MadeUpload is MadeChain m && m.Version == t.Version) continue;
             if (t.BackendHandle is Upload u && u.Uploads == this) continue;
             if (!unmade.Contains(t)) unmade.Add(t);
         }
@@ -51,6 +52,18 @@ internal sealed class TextureUploads : IDisposable
                 catch (Exception e) when (e is not OutOfMemoryException) { }
             });
         unmade.Clear();
+    }
+
+    sealed record MadeChain(int Version, byte[] Chain);
+
+    /// <summary>Makes <paramref name="texture"/>'s mipmap chain ahead, on the calling thread (see <see cref="ETexture.UploadMaker"/>).</summary>
+    public static void MakeAhead(ETexture texture)
+    {
+        int version = texture.Version;
+        var pixels = texture.Pixels;
+        var chain = GC.AllocateUninitializedArray<byte>(MipChain.Bytes(texture.Width, texture.Height));
+        MipChain.Build(pixels, texture.Width, texture.Height, chain);
+        texture.MadeUpload = new MadeChain(version, chain);
     }
 
     static readonly ParallelOptions Spread = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 6) };
@@ -73,7 +86,10 @@ internal sealed class TextureUploads : IDisposable
             if (texture.BackendVersion != texture.Version || u.Skip > skip) Refresh(u, texture, Math.Min(u.Skip, skip));
             return u.Gpu.Id;
         }
-        u = new Upload { Owner = new WeakReference<ETexture>(texture), Uploads = this, Gpu = Create(texture, skip), Skip = skip };
+        // The loading screen's textures come with their chain made on a worker while the window opened.
+        var chain = texture.MadeUpload is MadeChain made && made.Version == texture.Version ? made.Chain : null;
+        texture.MadeUpload = null;
+        u = new Upload { Owner = new WeakReference<ETexture>(texture), Uploads = this, Gpu = Create(texture, skip, chain), Skip = skip };
         uploads.Add(u);
         texture.BackendHandle = u;
         texture.BackendVersion = texture.Version;
@@ -108,17 +124,21 @@ internal sealed class TextureUploads : IDisposable
     // One buffer for every upload (the main thread's): no array per texture left for the collector.
     static byte[] staging = [];
 
-    static unsafe Texture2D Create(ETexture texture, int skip)
+    static unsafe Texture2D Create(ETexture texture, int skip, byte[]? chain = null)
     {
         // Mipmaps keep sprites smooth when a big baked texture is drawn small.
         int levels = MipChain.Levels(texture.Width, texture.Height);
-        int bytes = MipChain.Bytes(texture.Width, texture.Height);
-        if (staging.Length < bytes) staging = new byte[bytes];
-        MipChain.Build(texture.Pixels, texture.Width, texture.Height, staging);
+        if (chain == null)
+        {
+            int bytes = MipChain.Bytes(texture.Width, texture.Height);
+            if (staging.Length < bytes) staging = new byte[bytes];
+            MipChain.Build(texture.Pixels, texture.Width, texture.Height, staging);
+            chain = staging;
+        }
         int offset = 0, w = texture.Width, h = texture.Height;
         for (int i = 0; i < skip; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) offset += w * h * 4;
         Texture2D gpu;
-        fixed (byte* p = staging)
+        fixed (byte* p = chain)
         {
             var image = new Image { Data = p + offset, Width = w, Height = h, Mipmaps = levels - skip, Format = PixelFormat.UncompressedR8G8B8A8 };
             gpu = RL.LoadTextureFromImage(image);

@@ -31,6 +31,9 @@ public sealed class RaylibHost : IPlatform, IScriptHost, IDisposable
     bool disposed;
     int targetFrameRate;
 
+    /// <summary>Textures whose pixels are made ahead on a worker (<see cref="Engine.Drawing.Texture.MakeUploadAhead"/>) get their upload made there too.</summary>
+    public static void MakeUploadsAhead() => Engine.Drawing.Texture.UploadMaker = TextureUploads.MakeAhead;
+
     public RaylibHost(RaylibHostOptions options)
     {
         DataDirectory = options.DataDirectory;

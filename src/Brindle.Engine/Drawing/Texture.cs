@@ -68,6 +68,27 @@ public sealed class Texture
         if (prepare?.Invoke() != true) _ = Pixels;
     }
 
+    /// <summary>
+    /// Set by the window's backend: makes what uploading a texture takes (its mipmap chain) from any thread, so a
+    /// texture read ahead (the loading screen's, while the window opens) is only copied to the GPU at its first draw.
+    /// </summary>
+    public static Action<Texture>? UploadMaker
+    {
+        get => Volatile.Read(ref uploadMaker);
+        set => Volatile.Write(ref uploadMaker, value);
+    }
+    static Action<Texture>? uploadMaker;
+
+    /// <summary>The backend's upload made ahead by <see cref="UploadMaker"/>; the backend takes it at the first upload.</summary>
+    public object? MadeUpload { get; set; }
+
+    /// <summary>Makes the pixels and, when the backend can, the upload now, on the calling thread (a worker).</summary>
+    public void MakeUploadAhead()
+    {
+        _ = Pixels;
+        UploadMaker?.Invoke(this);
+    }
+
     /// <summary>True when the pixels can be dropped and made again.</summary>
     public bool CanDropPixels => produce != null;
 

@@ -46,4 +46,50 @@ public class MipChainTests
         // (255 + 0 + 0 + 0 + 2) / 4, (0 + 0 + 255 + 0 + 2) / 4, (0 + 128 + 0 + 0 + 2) / 4, (255 + 128 + 255 + 0 + 2) / 4
         Assert.Equal(new byte[] { 64, 64, 32, 160 }, chain[24..28]);
     }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(7, 3)]
+    [InlineData(64, 17)]
+    [InlineData(33, 128)]
+    public void Every_level_matches_the_plain_definition_on_random_pixels(int width, int height)
+    {
+        var random = new Random(width * 1000 + height);
+        var straight = new byte[width * height * 4];
+        random.NextBytes(straight);
+        var chain = new byte[MipChain.Bytes(width, height)];
+        MipChain.Build(straight, width, height, chain);
+        Assert.Equal(Plain(straight, width, height), chain);
+    }
+
+    // Each level written out the slow, obvious way: premultiply with rounding, then 2×2 averages clamped at the edges.
+    static byte[] Plain(byte[] straight, int width, int height)
+    {
+        var levels = new List<byte[]>();
+        var level = new byte[width * height * 4];
+        for (int i = 0; i < level.Length; i += 4)
+        {
+            int a = straight[i + 3];
+            for (int c = 0; c < 3; c++) level[i + c] = (byte)Math.Round(straight[i + c] * a / 255.0, MidpointRounding.AwayFromZero);
+            level[i + 3] = (byte)a;
+        }
+        levels.Add(level);
+        for (int w = width, h = height; w > 1 || h > 1;)
+        {
+            int dw = Math.Max(1, w / 2), dh = Math.Max(1, h / 2);
+            var next = new byte[dw * dh * 4];
+            for (int y = 0; y < dh; y++)
+                for (int x = 0; x < dw; x++)
+                    for (int c = 0; c < 4; c++)
+                    {
+                        int At(int px, int py) => level[(Math.Min(py, h - 1) * w + Math.Min(px, w - 1)) * 4 + c];
+                        next[(y * dw + x) * 4 + c] = (byte)((At(2 * x, 2 * y) + At(2 * x + 1, 2 * y) + At(2 * x, 2 * y + 1) + At(2 * x + 1, 2 * y + 1) + 2) / 4);
+                    }
+            levels.Add(next);
+            level = next;
+            w = dw;
+            h = dh;
+        }
+        return levels.SelectMany(l => l).ToArray();
+    }
 }
