@@ -3,11 +3,13 @@
 # kill the save must open and pass SQLite's integrity check, its records must parse, progress and coins must
 # never go back, every won level must be paid (coins >= first coins + wins x win coins), and every win the bot
 # printed before the kill must be in the save (the bot prints a win only once the game says it is stored).
-# Usage: tools/kill-test.sh [N] [SEED]. Needs python3 (for reading the save).
+# Usage: tools/kill-test.sh [N] [SEED] [MAX_SECONDS]: each kill comes 0 to MAX_SECONDS (default 4) after the start;
+# a loaded machine needs more for kills to land after wins. Needs python3 (for reading the save).
 set -uo pipefail
 cd "$(dirname "$0")/.."
 n=${1:-200}
 RANDOM=${2:-$$}
+max=${3:-4}
 
 dotnet build src/Brindle.Pike.Desktop -c Release -v q -nologo >/dev/null || { echo "kill test: build failed"; exit 1; }
 pike=src/Brindle.Pike.Desktop/bin/Release/net10.0/pike
@@ -47,7 +49,7 @@ while [ "$kills" -lt "$n" ]; do
   "$pike" --headless --bot 1000 --data-dir "$data" >"$work/out" 2>&1 &
   pid=$!
   # Anywhere from start-up to a few levels in.
-  sleep "$((RANDOM % 40 / 10)).$((RANDOM % 10))"
+  sleep "$((RANDOM % (max * 10) / 10)).$((RANDOM % 10))"
   if kill -0 "$pid" 2>/dev/null; then
     kill -KILL "$pid" 2>/dev/null
     wait "$pid" 2>/dev/null
