@@ -4,7 +4,8 @@ using Brindle.Engine.Drawing;
 
 namespace Brindle.Engine.Tests.Content;
 
-/// <summary>Every sprite the game ships loads and bakes; the baked images are written out for a look.</summary>
+/// <summary>Every sprite the game ships loads and bakes; the baked images are written out for a look, with a
+/// contact sheet of small copies (full-size copies of every background would need gigabytes).</summary>
 public class ShippedSpriteTests
 {
     static readonly string OutDir = Path.Combine(Path.GetTempPath(), "pike-sprites");
@@ -16,7 +17,7 @@ public class ShippedSpriteTests
         Sprites.Register(db);
         var keys = db.Keys("sprites", ".json").ToList();
         Assert.Contains("sprites/ui/coin.json", keys);
-        var baked = new List<(string Name, Texture Texture)>();
+        var thumbnails = new List<Texture>();
         foreach (var key in keys)
         {
             var loaded = db.Load<object>(key);
@@ -31,10 +32,34 @@ public class ShippedSpriteTests
                 Assert.True(HasPaint(s.Texture), $"{key} {s.Name} is empty");
                 var name = key["sprites/".Length..].Replace('/', '_').Replace(".json", "") + (loaded is SpritePack ? "_" + s.Name : "");
                 TextureIo.SavePng(s.Texture, Path.Combine(OutDir, name + ".png"));
-                baked.Add((name, s.Texture));
+                thumbnails.Add(Shrunk(s.Texture, ThumbnailSize));
             }
+            // Each file's baked pixels go once checked, so the run holds one file at a time.
+            db.Release(key);
         }
-        TextureIo.SavePng(ContactSheet(baked.Select(b => b.Texture).ToList()), Path.Combine(OutDir, "_sheet.png"));
+        TextureIo.SavePng(ContactSheet(thumbnails), Path.Combine(OutDir, "_sheet.png"));
+    }
+
+    const int ThumbnailSize = 256;
+
+    /// <summary>A box-filtered copy whose longer side is at most <paramref name="size"/> (small sprites stay as they are).</summary>
+    static Texture Shrunk(Texture t, int size)
+    {
+        int f = Math.Max(1, (Math.Max(t.Width, t.Height) + size - 1) / size);
+        if (f == 1) return new Texture(t.Name, t.Width, t.Height, (byte[])t.Pixels.Clone());
+        int w = Math.Max(1, t.Width / f), h = Math.Max(1, t.Height / f);
+        var px = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                for (int c = 0; c < 4; c++)
+                {
+                    int sum = 0;
+                    for (int dy = 0; dy < f; dy++)
+                        for (int dx = 0; dx < f; dx++)
+                            sum += t.Pixels[((y * f + dy) * t.Width + x * f + dx) * 4 + c];
+                    px[(y * w + x) * 4 + c] = (byte)(sum / (f * f));
+                }
+        return new Texture(t.Name, w, h, px);
     }
 
     static bool HasPaint(Texture t)
