@@ -266,17 +266,11 @@ public sealed class WinPremiumPopup : Popup
 
     public override void OnClose()
     {
-        if (GetComponent<CanvasGroup>() is { } group)
-            group.TweenAlpha(0, 0.01f).OnComplete(() =>
-            {
-                Menu?.FadeOutPanel();
-                base.OnClose();
-            });
-        else
+        PopupFade.OutThen(GameObject, () =>
         {
             Menu?.FadeOutPanel();
             base.OnClose();
-        }
+        });
         StopPulse();
     }
 

@@ -116,19 +116,11 @@ public sealed partial class WinPopup : Popup
 
     public override void OnClose()
     {
-        if (GetComponent<CanvasGroup>() is { } group)
-        {
-            group.TweenAlpha(0, 0.01f).OnComplete(() =>
-            {
-                Menu?.FadeOutPanel();
-                base.OnClose();
-            });
-        }
-        else
+        PopupFade.OutThen(GameObject, () =>
         {
             Menu?.FadeOutPanel();
             base.OnClose();
-        }
+        });
         StopPulse();
     }
 

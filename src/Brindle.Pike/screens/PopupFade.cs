@@ -31,6 +31,13 @@ public static class PopupFade
         if (go?.GetComponent<CanvasGroup>() is { } group) group.Alpha = 0;
     }
 
+    /// <summary>Fades the group of <paramref name="go"/> out in a blink, then runs <paramref name="then"/>; at once without a group.</summary>
+    public static void OutThen(GameObject go, Action then)
+    {
+        if (go.GetComponent<CanvasGroup>() is { } group) group.TweenAlpha(0, 0.01f).OnComplete(then);
+        else then();
+    }
+
     /// <summary>Shows the dimmed backdrop behind the results, its image fading up to the alpha it was built with.</summary>
     public static void ShowBackdrop(Component host, GameObject? backdrop, float time)
     {
