@@ -26,7 +26,7 @@ internal sealed class RaylibRenderer : IDisposable
     public void Draw(DrawList list)
     {
         var commands = list.Commands;
-        textures.MakeNewPixels(commands);
+        textures.UploadNew(commands);
         QuadBatch.Begin();
         for (int i = 0; i < commands.Count; i++)
         {
@@ -51,8 +51,7 @@ internal sealed class RaylibRenderer : IDisposable
     void DrawQuad(in DrawCommand c)
     {
         if (c.Texture == null) return;
-        float drawScale = MathF.Max(Vector2.Distance(c.P0, c.P1) / MathF.Max(1, c.Source.Width), Vector2.Distance(c.P0, c.P3) / MathF.Max(1, c.Source.Height));
-        uint id = textures.Get(c.Texture, drawScale);
+        uint id = textures.Get(c.Texture, TextureUploads.DrawScale(in c));
         if (id == 0) return;
         float w = c.Texture.Width, h = c.Texture.Height;
         var uv0 = new Vector2(c.Source.X / w, c.Source.Y / h);

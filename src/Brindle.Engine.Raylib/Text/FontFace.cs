@@ -8,7 +8,7 @@ namespace Brindle.Engine.Raylib.Text;
 /// One font file rasterised at one pixel size: the glyph atlas (premultiplied, bilinear) and the per-glyph
 /// numbers copied out of raylib, so measuring and drawing walk exactly the same advances.
 /// </summary>
-internal sealed class FontFace : IDisposable
+internal sealed partial class FontFace : IDisposable
 {
     readonly Font font;
     readonly bool ownsFont;
@@ -74,12 +74,17 @@ internal sealed class FontFace : IDisposable
                 RL.UnloadImage(glyphs[i].Image);
                 glyphs[i].Image = default;
             }
-            // The atlas is white with alpha; our blending wants colour already multiplied by alpha. Kept as
-            // grey and alpha (half the memory of RGBA; the GL driver reads grey into red, green and blue).
-            if (atlas.Format == PixelFormat.UncompressedGrayAlpha)
+            // The packer fills the atlas from the top: the rows below the last glyph are never sampled.
+            atlas.Height = UsedHeight(recs, codepoints.Length, padding, atlas.Height);
+            // The atlas is white with alpha; our blending wants colour already multiplied by alpha, so every
+            // channel is the alpha: kept as that one channel (a quarter of RGBA), which the GL driver reads
+            // into all four.
+            bool alphaOnly = atlas.Format == PixelFormat.UncompressedGrayAlpha;
+            if (alphaOnly)
             {
                 var px = (byte*)atlas.Data;
-                for (long k = 0, n = (long)atlas.Width * atlas.Height * 2; k < n; k += 2) px[k] = px[k + 1];
+                for (long k = 0, n = (long)atlas.Width * atlas.Height; k < n; k++) px[k] = px[2 * k + 1];
+                atlas.Format = PixelFormat.UncompressedGrayscale;
             }
             else
             {
@@ -87,6 +92,7 @@ internal sealed class FontFace : IDisposable
                 RL.ImageAlphaPremultiply(ref atlas);
             }
             var texture = RL.LoadTextureFromImage(atlas);
+            if (alphaOnly && texture.Id != 0) AlphaEverywhere(texture.Id);
             RL.UnloadImage(atlas);
             RL.SetTextureFilter(texture, TextureFilter.Bilinear);
             RL.SetTextureWrap(texture, TextureWrap.Clamp);
@@ -108,6 +114,27 @@ internal sealed class FontFace : IDisposable
         }
         finally { RL.SetTraceLogLevel(TraceLogLevel.Warning); }
     }
+
+    static unsafe int UsedHeight(Rectangle* recs, int count, int padding, int height)
+    {
+        float bottom = 0;
+        for (int i = 0; i < count; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        return Math.Clamp((int)MathF.Ceiling(bottom) + padding, 1, height);
+    }
+
+    const int Texture2D = 0x0DE1, SwizzleRgba = 0x8E46, Red = 0x1903;
+
+    /// <summary>A one-channel texture sampled as that channel in red, green, blue and alpha alike.</summary>
+    static unsafe void AlphaEverywhere(uint texture)
+    {
+        int* mask = stackalloc int[] { Red, Red, Red, Red };
+        Rlgl.EnableTexture(texture);
+        GlTexParameteriv(Texture2D, SwizzleRgba, mask);
+        Rlgl.DisableTexture();
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glTexParameteriv")]
+    private static unsafe partial void GlTexParameteriv(int target, int name, int* values);
 
     /// <summary>raylib's own small bitmap font, the last resort.</summary>
     public static FontFace BuiltIn()

@@ -101,20 +101,26 @@ public sealed class BakeCache
     public static byte[]? Unpack(byte[] file, int width, int height)
     {
         var pixels = new byte[width * height * 4];
+        return Unpack(file, pixels) ? pixels : null;
+    }
+
+    /// <summary>Unpacks an entry into <paramref name="pixels"/>; false when it does not inflate to exactly that many bytes.</summary>
+    public static bool Unpack(byte[] file, Span<byte> pixels)
+    {
         try
         {
             using var z = new ZLibStream(new MemoryStream(file, HeaderSize, file.Length - HeaderSize, writable: false), CompressionMode.Decompress);
             int read = 0;
             while (read < pixels.Length)
             {
-                int n = z.Read(pixels, read, pixels.Length - read);
-                if (n == 0) return null;
+                int n = z.Read(pixels[read..]);
+                if (n == 0) return false;
                 read += n;
             }
-            if (z.ReadByte() != -1) return null;
+            if (z.ReadByte() != -1) return false;
         }
-        catch (InvalidDataException) { return null; }
-        return pixels;
+        catch (InvalidDataException) { return false; }
+        return true;
     }
 
     /// <summary>Keeps the pixels for the next run; a failed write only costs a bake next time.</summary>

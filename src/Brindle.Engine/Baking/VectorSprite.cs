@@ -43,7 +43,7 @@ public sealed class VectorSprite
         {
             var file = Interlocked.Exchange(ref packed, null);
             return (file != null ? BakeCache.Unpack(file, Width, Height) : null) ?? Pixels(cache);
-        }, () =>
+        }, prepare: () =>
         {
             if (cache == null || Source == null) return false;
             var key = BakeCache.KeyOf(Source, Width, Height);
@@ -51,6 +51,17 @@ public sealed class VectorSprite
                 ?? cache.Write(key, Width, Height, ShapeRasterizer.Render(Width, Height, Layers));
             Volatile.Write(ref packed, file);
             return true;
+        }, fill: into =>
+        {
+            var file = Interlocked.Exchange(ref packed, null);
+            if (file == null && cache != null && Source != null)
+            {
+                var key = BakeCache.KeyOf(Source, Width, Height);
+                if (cache.Contains(key)) file = cache.TryReadPacked(key, Width, Height);
+            }
+            // An entry that does not unpack is rejected and baked again on the way below.
+            if (file != null && BakeCache.Unpack(file, into)) return;
+            Pixels(cache).CopyTo(into);
         });
     }
 
