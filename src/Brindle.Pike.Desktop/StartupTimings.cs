@@ -19,8 +19,19 @@ internal sealed class StartupTimings
     /// <summary>Called once a frame has been drawn (in the window: after it reached the screen).</summary>
     long frames;
 
+    // Frames after the home screen first took taps: the slowest, and how many took over 50 ms.
+    long lastFrame, slowestTicks, overBudget;
+
     public void FrameDrawn()
     {
+        long now = Stopwatch.GetTimestamp();
+        if (homeReady && lastFrame != 0)
+        {
+            long took = now - lastFrame;
+            slowestTicks = Math.Max(slowestTicks, took);
+            if (took > Stopwatch.Frequency / 20) overBudget++;
+        }
+        lastFrame = now;
         // Every ten seconds or so, where the memory is (to see it stay flat over many levels).
         if (++frames % 600 == 0)
             Print($"memory rss={RssBytes("VmRSS:")} gpu-bytes={TextureStats.LiveBytes} textures={TextureStats.Live} managed={GC.GetTotalMemory(false)} gc-committed={GC.GetGCMemoryInfo().TotalCommittedBytes}");
@@ -40,7 +51,8 @@ internal sealed class StartupTimings
     public void Ended() =>
         Print($"end peak-rss={PeakRssBytes()} cpu-ms={(long)Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds} " +
               $"wall-ms={(long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds} bakes={ShapeRasterizer.Renders} " +
-              $"gpu-peak={TextureStats.PeakBytes} gpu-bytes={TextureStats.LiveBytes} textures={TextureStats.Live} gc-committed={GC.GetGCMemoryInfo().TotalCommittedBytes}");
+              $"gpu-peak={TextureStats.PeakBytes} gpu-bytes={TextureStats.LiveBytes} textures={TextureStats.Live} gc-committed={GC.GetGCMemoryInfo().TotalCommittedBytes} " +
+              $"slowest-frame-ms={slowestTicks * 1000 / Stopwatch.Frequency} frames-over-50ms={overBudget}");
 
     static void Print(string what)
     {

@@ -16,7 +16,14 @@ internal sealed class RaylibRenderer : IDisposable
     readonly ClipStack clips = new();
     bool warnedUnbalanced;
 
-    public RaylibRenderer(FontLibrary fonts) => this.fonts = fonts;
+    public RaylibRenderer(FontLibrary fonts)
+    {
+        this.fonts = fonts;
+        // What the driver freed with them goes back to the system, not kept in its heaps.
+        textures.Freed += bytes => { if (bytes >= GiveBackBytes) Window.NativeHeap.GiveBack(); };
+    }
+
+    const long GiveBackBytes = 1L << 20;
 
     public int UploadedTextures => textures.Count;
 

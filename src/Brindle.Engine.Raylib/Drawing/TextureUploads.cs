@@ -21,10 +21,28 @@ internal sealed class TextureUploads : IDisposable
         public int Skip;
         public required WeakReference<ETexture> Owner;
         public required TextureUploads Uploads;
+        /// <summary>The frame that last drew it.</summary>
+        public long Drawn;
+        /// <summary>Bytes of the GPU copy (base level).</summary>
+        public long Bytes => (long)Gpu.Width * Gpu.Height * 4;
     }
 
     readonly List<Upload> uploads = new();
     int framesSinceSweep;
+    long frame;
+
+    /// <summary>
+    /// GPU bytes the window keeps for textures that can be made again (baked sprites, from the bake cache) before
+    /// it lets go of the ones drawn longest ago: the screens met on the way and the levels played stay on the GPU
+    /// only while they fit. Nothing drawn in the last <see cref="IdleFrames"/> frames is let go.
+    /// </summary>
+    public long KeptBytes { get; set; } = 32L << 20;
+
+    /// <summary>Frames a texture must go undrawn before it may be let go (a screen that is only hidden a moment keeps its own).</summary>
+    public const int IdleFrames = 300;
+
+    /// <summary>Raised after a sweep let go of GPU copies, with their bytes (the native heap may give memory back then).</summary>
+    public event Action<long>? Freed;
 
     public int Count => uploads.Count;
 
@@ -131,7 +149,7 @@ internal sealed class TextureUploads : IDisposable
         {
             var t = f.Texture;
             int skip = SkipFor(t, f.Scale);
-            var u = new Upload { Owner = new WeakReference<ETexture>(t), Uploads = this, Gpu = Load(t, skip, (byte*)f.Chain), Skip = skip };
+            var u = new Upload { Owner = new WeakReference<ETexture>(t), Uploads = this, Gpu = Load(t, skip, (byte*)f.Chain), Skip = skip, Drawn = frame };
             uploads.Add(u);
             t.BackendHandle = u;
             t.BackendVersion = f.Version;
@@ -174,12 +192,13 @@ internal sealed class TextureUploads : IDisposable
         if (texture.BackendHandle is Upload u && u.Uploads == this)
         {
             if (texture.BackendVersion != texture.Version || u.Skip > skip) Refresh(u, texture, Math.Min(u.Skip, skip));
+            u.Drawn = frame;
             return u.Gpu.Id;
         }
         // The loading screen's textures come with their chain made on a worker while the window opened.
         var chain = texture.MadeUpload is MadeChain made && made.Version == texture.Version ? made.Chain : null;
         texture.MadeUpload = null;
-        u = new Upload { Owner = new WeakReference<ETexture>(texture), Uploads = this, Gpu = Create(texture, skip, chain), Skip = skip };
+        u = new Upload { Owner = new WeakReference<ETexture>(texture), Uploads = this, Gpu = Create(texture, skip, chain), Skip = skip, Drawn = frame };
         uploads.Add(u);
         texture.BackendHandle = u;
         texture.BackendVersion = texture.Version;
@@ -187,19 +206,58 @@ internal sealed class TextureUploads : IDisposable
         return u.Gpu.Id;
     }
 
-    /// <summary>Frees GPU copies of textures nobody holds or uses any more; cheap, so it runs every second.</summary>
+    /// <summary>
+    /// Frees GPU copies of textures nobody holds or uses any more, and of those drawn longest ago while the ones that
+    /// can be made again hold more than <see cref="KeptBytes"/>; cheap, so it runs every second.
+    /// </summary>
     public void EndFrame()
     {
+        frame++;
         if (++framesSinceSweep < 60) return;
         framesSinceSweep = 0;
+        long freed = 0, remakeable = 0;
         for (int i = uploads.Count - 1; i >= 0; i--)
         {
-            bool alive = uploads[i].Owner.TryGetTarget(out var owner);
-            if (alive && !owner!.Released) continue;
-            Unload(uploads[i].Gpu);
-            if (alive && owner!.BackendHandle == uploads[i]) owner.BackendHandle = null;
-            uploads.RemoveAt(i);
+            var u = uploads[i];
+            bool alive = u.Owner.TryGetTarget(out var owner);
+            if (alive && !owner!.Released)
+            {
+                if (owner.CanDropPixels) remakeable += u.Bytes;
+                continue;
+            }
+            freed += u.Bytes;
+            Forget(i, alive ? owner : null);
         }
+        if (remakeable > KeptBytes) freed += LetGoOfOldest(remakeable - KeptBytes);
+        if (freed > 0) Freed?.Invoke(freed);
+    }
+
+    readonly List<Upload> idle = new();
+    static readonly Comparison<Upload> ByDrawn = (a, b) => a.Drawn.CompareTo(b.Drawn);
+
+    long LetGoOfOldest(long over)
+    {
+        foreach (var u in uploads)
+            if (frame - u.Drawn >= IdleFrames && u.Owner.TryGetTarget(out var t) && t.CanDropPixels) idle.Add(u);
+        idle.Sort(ByDrawn);
+        long freed = 0;
+        foreach (var u in idle)
+        {
+            if (freed >= over) break;
+            freed += u.Bytes;
+            u.Owner.TryGetTarget(out var owner);
+            Forget(uploads.IndexOf(u), owner);
+        }
+        idle.Clear();
+        return freed;
+    }
+
+    void Forget(int index, ETexture? owner)
+    {
+        var u = uploads[index];
+        Unload(u.Gpu);
+        if (owner != null && owner.BackendHandle == u) owner.BackendHandle = null;
+        uploads.RemoveAt(index);
     }
 
     static void Refresh(Upload u, ETexture texture, int skip)
