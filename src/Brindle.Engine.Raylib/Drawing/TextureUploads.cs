@@ -36,7 +36,7 @@ internal sealed class TextureUploads : IDisposable
     /// it lets go of the ones drawn longest ago: the screens met on the way and the levels played stay on the GPU
     /// only while they fit. Nothing drawn in the last <see cref="IdleFrames"/> frames is let go.
     /// </summary>
-    public long KeptBytes { get; set; } = 32L << 20;
+    public long KeptBytes { get; set; } = 8L << 20;
 
     /// <summary>Frames a texture must go undrawn before it may be let go (a screen that is only hidden a moment keeps its own).</summary>
     public const int IdleFrames = 300;
@@ -59,7 +59,7 @@ internal sealed class TextureUploads : IDisposable
     }
 
     // What one batch of new textures holds at once (their chains, made side by side, then uploaded and let go).
-    const long BatchBytes = 24L << 20;
+    const long BatchBytes = 12L << 20;
 
     /// <summary>Screen pixels per texture pixel of a quad.</summary>
     public static float DrawScale(in DrawCommand c) =>

@@ -37,30 +37,12 @@ public sealed class VectorSprite
     /// </summary>
     public Texture Bake(string? textureName = null, BakeCache? cache = null)
     {
-        // The cache entry as read ahead (see Texture.Prepare): a fraction of the pixels' size until drawn.
-        byte[]? packed = null;
-        return new Texture(textureName ?? Name, Width, Height, () =>
+        // Made ready ahead by baking into the cache only; read when first drawn (from the system's file cache by
+        // then), so a sprite nobody draws yet holds nothing.
+        return new Texture(textureName ?? Name, Width, Height, () => Pixels(cache), prepare: () => EnsureCached(cache), fill: into =>
         {
-            var file = Interlocked.Exchange(ref packed, null);
-            return (file != null ? BakeCache.Unpack(file, Width, Height) : null) ?? Pixels(cache);
-        }, prepare: () =>
-        {
-            if (cache == null || Source == null) return false;
-            var key = BakeCache.KeyOf(Source, Width, Height);
-            var file = (cache.Contains(key) ? cache.TryReadPacked(key, Width, Height) : null)
-                ?? cache.Write(key, Width, Height, ShapeRasterizer.Render(Width, Height, Layers));
-            Volatile.Write(ref packed, file);
-            return true;
-        }, fill: into =>
-        {
-            var file = Interlocked.Exchange(ref packed, null);
-            if (file == null && cache != null && Source != null)
-            {
-                var key = BakeCache.KeyOf(Source, Width, Height);
-                if (cache.Contains(key)) file = cache.TryReadPacked(key, Width, Height);
-            }
-            // An entry that does not unpack is rejected and baked again on the way below.
-            if (file != null && BakeCache.Unpack(file, into)) return;
+            if (cache != null && Source != null && cache.TryUnpack(BakeCache.KeyOf(Source, Width, Height), Width, Height, into)) return;
+            // No entry, or one that did not check out (deleted): baked again, and kept.
             Pixels(cache).CopyTo(into);
         });
     }

@@ -23,7 +23,7 @@ public sealed class Texture
     }
 
     /// <param name="produce">Makes the pixels (width × height × 4 bytes); called on first use and again after <see cref="DropPixels"/>.</param>
-    /// <param name="prepare">Readies a compact copy that <paramref name="produce"/> makes the pixels of quickly, without holding the pixels; false when it cannot.</param>
+    /// <param name="prepare">Readies what <paramref name="produce"/> makes the pixels from quickly (a baked sprite: its bake cache entry), without holding the pixels; false when it cannot.</param>
     /// <param name="fill">Makes the pixels straight into a buffer the caller owns (see <see cref="MakePixelsInto"/>).</param>
     public Texture(string name, int width, int height, Func<byte[]> produce, Func<bool>? prepare = null, PixelFill? fill = null)
     {
@@ -85,8 +85,8 @@ public sealed class Texture
     public bool IsReady => Volatile.Read(ref pixels) != null;
 
     /// <summary>
-    /// Gets the texture ready to draw soon from a background thread: a compact copy when the texture has a way
-    /// to keep one (pixels held by textures nobody draws yet are most of the memory), else the pixels.
+    /// Gets the texture ready to draw soon from a background thread: what makes its pixels quickly when the texture
+    /// has a way to keep that outside the process (pixels held by textures nobody draws yet are most of the memory), else the pixels.
     /// </summary>
     public void Prepare()
     {
