@@ -12,6 +12,10 @@ namespace Brindle.Pike.Desktop;
 internal sealed class StartupTimings
 {
     bool firstFrame, homeReady;
+    static readonly List<(string Name, long At)> marks = new();
+
+    /// <summary>Notes a moment of the start-up; the first-frame line says how long before it each one was.</summary>
+    public static void Mark(string name) => marks.Add((name, Stopwatch.GetTimestamp()));
 
     public static StartupTimings? FromEnvironment() =>
         Environment.GetEnvironmentVariable("PIKE_TIMINGS") == "1" ? new StartupTimings() : null;
@@ -27,7 +31,9 @@ internal sealed class StartupTimings
         if (!firstFrame)
         {
             firstFrame = true;
-            Print($"first-frame bakes={ShapeRasterizer.Renders}");
+            long now = Stopwatch.GetTimestamp();
+            var ago = string.Concat(marks.Select(m => $" {m.Name}-ago-ms={(long)Stopwatch.GetElapsedTime(m.At, now).TotalMilliseconds}"));
+            Print($"first-frame bakes={ShapeRasterizer.Renders}{ago}");
         }
         if (!homeReady && Menu.instance is { IsLoadingFinished: true, gameLoadingPopup: null })
         {

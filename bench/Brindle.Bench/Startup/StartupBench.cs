@@ -104,13 +104,13 @@ public static partial class StartupBench
     static string Ratio(ChildRun r) => $"{CpuRatio(r):0.00} ({r.Values.GetValueOrDefault("end.cpu-ms") / 1000.0:0.0} s / {r.Values.GetValueOrDefault("end.wall-ms") / 1000.0:0.0} s)";
     static string Mb(double bytes) => bytes < 0 ? "n/a" : $"{bytes / 1e6:0} MB";
 
-    static double Median(List<double> xs)
+    internal static double Median(List<double> xs)
     {
         var s = xs.OrderBy(x => x).ToList();
         return s.Count == 0 ? double.NaN : s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
     }
 
-    static void Copy(string from, string to)
+    internal static void Copy(string from, string to)
     {
         foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
         {
