@@ -8,8 +8,8 @@ using static Brindle.Pike.UiKit;
 namespace Brindle.Pike;
 
 /// <summary>
-/// Builds the story list: a dimmed screen, a panel with the "STORIES" ribbon, a pager of pages with two columns of
-/// story cards (cover, name, level marks, and play / play again / the lock), page dots and arrows, and a close button.
+/// Builds the story list in the list shell (<see cref="ListPopupShell"/>) under the "STORIES" ribbon: each page of the
+/// pager holds two columns of story cards (cover, name, level marks, and play / play again / the lock).
 /// </summary>
 public static class PremiumPopupScene
 {
@@ -19,35 +19,14 @@ public static class PremiumPopupScene
 
     public static PremiumPopup Build(Transform parent)
     {
-        var root = PopupRoot(parent, "PremiumPopup", MenuSorting.Coin);
-        var popup = root.AddComponent<PremiumPopup>();
-        root.GetComponent<CanvasGroup>()!.Alpha = 0;
-        Image(Fill(root.Transform, "Dim"), null, Navy.WithAlpha(0.7f));
-
-        var content = Node(root.Transform, "Content", 0, -30, 1000, 1640);
-        popup.ContentGO = content;
-        Group(content);
-        var c = content.Transform;
-        Panel(c, "Panel", 0, 0, 1000, 1560, "ribbon_mustard", "STORIES");
-
-        var (snap, pages) = Pager(c, -20, PageW, PageH);
-        snap.onRelease.AddListener(popup.LightDot);
-        popup.scrollSnap = snap;
+        var (popup, _, pages) = ListPopupShell.Build<PremiumPopup>(parent, "PremiumPopup", MenuSorting.Coin, "ribbon_mustard", "STORIES",
+            -20, PageW, PageH);
+        popup.scrollSnap!.onRelease.AddListener(popup.LightDot);
         popup.tranContentGroup = pages;
         popup.goGroup = new Template("StoryPage", StoryPage);
         popup.goItem = new Template("StoryCard", StoryCard);
 
-        popup.tranPageDots = PageDotRow(c, -690);
-        popup.goPageDot = new Template("Dot", PageDot);
-
-        var prev = TapButton(c, "Prev", Buttons + "teal", -330, -690, 110, 110, snap, nameof(ScrollSnap.SnapToPrev));
-        Icon(prev.GameObject, "back", 0, 6, 72);
-        var next = TapButton(c, "Next", Buttons + "teal", 330, -690, 110, 110, snap, nameof(ScrollSnap.SnapToNext));
-        Icon(next.GameObject, "next", 0, 6, 72);
-        var close = TapButton(c, "Close", Buttons + "coral", 468, 748, 112, 112, popup, nameof(PremiumPopup.OnCloseButtonClick));
-        Icon(close.GameObject, "close", 0, 6, 70);
-
-        root.SetActive(false);
+        popup.GameObject.SetActive(false);
         return popup;
     }
 
