@@ -34,6 +34,7 @@ public static class StartupCompare
             var minimal = new List<double>();
             var first = builds.Select(_ => new List<double>()).ToList();
             var home = builds.Select(_ => new List<double>()).ToList();
+            var shown = builds.Select(_ => new List<double>()).ToList();
             var marks = builds.Select(_ => new Dictionary<string, List<double>>(StringComparer.Ordinal)).ToList();
             for (int r = 0; r < runs; r++)
             {
@@ -45,6 +46,8 @@ public static class StartupCompare
                     var run = ChildRun.Start(builds[i], ["--data-dir", dirs[i], "--frames", "100000"], display.Name, "home-interactive");
                     first[i].Add(run.Time("first-frame"));
                     home[i].Add(run.Time("home-interactive"));
+                    // Builds from before the home screen's hand-off was marked have no such line.
+                    if (run.At.TryGetValue("home-shown", out var handOff)) shown[i].Add(handOff);
                     // The game says how long before its first-frame line each mark was.
                     foreach (var (key, value) in run.Values)
                         if (key.StartsWith("first-frame.", StringComparison.Ordinal) && key.EndsWith("-ago-ms", StringComparison.Ordinal))
@@ -63,7 +66,8 @@ public static class StartupCompare
             for (int i = 0; i < builds.Count; i++)
             {
                 Console.WriteLine($"build {i} ({builds[i]}):");
-                Console.WriteLine($"  first frame {Span(first[i])} = {StartupBench.Median(first[i]) / m:0.00}x minimal; home answers taps {Span(home[i])}");
+                Console.WriteLine($"  first frame {Span(first[i])} = {StartupBench.Median(first[i]) / m:0.00}x minimal; home answers taps {Span(home[i])}"
+                    + (shown[i].Count > 0 ? $"; home shown {Span(shown[i])}" : ""));
                 if (marks[i].Count > 0)
                     Console.WriteLine("  marks from process start: " + string.Join(", ", marks[i].Select(kv => $"{kv.Key} {StartupBench.Median(kv.Value):0}")));
             }
