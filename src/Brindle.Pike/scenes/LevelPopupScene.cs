@@ -38,33 +38,14 @@ public static class LevelPopupScene
 
     static GameObject ChapterPage()
     {
-        var page = GameObject.CreateUi("ChapterPage");
-        page.RectTransform!.SizeDelta = new Vector2(PageW, PageH);
-        page.AddComponent<LayoutElement>();
-        var grid = Node(page.Transform, "Days", 0, 150, 3 * Cell + 2 * 36, 3 * Cell + 2 * 36);
-        var layout = grid.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new Vector2(Cell, Cell);
-        layout.Spacing = new Vector2(36, 36);
-        layout.Constraint = GridConstraint.FixedColumnCount;
-        layout.ConstraintCount = 3;
+        var page = ListPopupShell.GridPage("ChapterPage", PageW, PageH, "Days", 150, 3, 3, new Vector2(Cell, Cell), new Vector2(36, 36));
         Node(page.Transform, "Escape", 0, -420, 858, 250);
         return page;
     }
 
     /// <summary>The root takes the tap in every look; the looks are its children.</summary>
-    static (GameObject root, ItemLevel item) ButtonRoot(string name, float w, float h)
-    {
-        var go = GameObject.CreateUi(name);
-        go.RectTransform!.SizeDelta = new Vector2(w, h);
-        var hit = Image(go, null, Color.White.WithAlpha(0), raycast: true);
-        var button = go.AddComponent<Button>();
-        button.TargetGraphic = hit;
-        var press = go.AddComponent<BaseButton>();
-        button.onClick.AddListener(press.ButtonClick);
-        var item = go.AddComponent<ItemLevel>();
-        press.completedAnimCallback.Add(item, nameof(ItemLevel.OnItemClicked));
-        return (go, item);
-    }
+    static (GameObject root, ItemLevel item) ButtonRoot(string name, float w, float h) =>
+        ListPopupShell.PressItem<ItemLevel>(name, w, h, null, nameof(ItemLevel.OnItemClicked));
 
     static GameObject DayButton()
     {

@@ -30,32 +30,13 @@ public static class PremiumPopupScene
         return popup;
     }
 
-    static GameObject StoryPage()
-    {
-        var page = GameObject.CreateUi("StoryPage");
-        page.RectTransform!.SizeDelta = new Vector2(PageW, PageH);
-        page.AddComponent<LayoutElement>();
-        var grid = Node(page.Transform, "Cards", 0, 0, 2 * CardW + 30, 3 * CardH + 2 * 24);
-        var layout = grid.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new Vector2(CardW, CardH);
-        layout.Spacing = new Vector2(30, 24);
-        layout.Constraint = GridConstraint.FixedColumnCount;
-        layout.ConstraintCount = 2;
-        return page;
-    }
+    static GameObject StoryPage() =>
+        ListPopupShell.GridPage("StoryPage", PageW, PageH, "Cards", 0, 2, 3, new Vector2(CardW, CardH), new Vector2(30, 24));
 
     /// <summary>The card's root takes the tap; its action runs after the press animation.</summary>
     static GameObject StoryCard()
     {
-        var go = GameObject.CreateUi("StoryCard");
-        go.RectTransform!.SizeDelta = new Vector2(CardW, CardH);
-        var face = Image(go, PanelSprite, sliced: true, raycast: true);
-        var button = go.AddComponent<Button>();
-        button.TargetGraphic = face;
-        var press = go.AddComponent<BaseButton>();
-        button.onClick.AddListener(press.ButtonClick);
-        var item = go.AddComponent<ItemPremium>();
-        press.completedAnimCallback.Add(item, nameof(ItemPremium.OnLoadPremiumLevel));
+        var (go, item) = ListPopupShell.PressItem<ItemPremium>("StoryCard", CardW, CardH, PanelSprite, nameof(ItemPremium.OnLoadPremiumLevel));
         var t = go.Transform;
 
         item.imageBg = Picture(t, "Cover", Art + "cover_heist", 0, 70, CardW - 36, 200);
