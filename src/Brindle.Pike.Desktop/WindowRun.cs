@@ -19,18 +19,22 @@ internal static class WindowRun
             // costs a good part of every frame and of opening the window, for a few edge pixels.
             Antialias = false,
         };
+        StartupTimings.Mark("window");
         using var host = new RaylibHost(hostOptions);
+        StartupTimings.Mark("window-open");
         ConsoleCancelEventHandler stop = (_, e) => { e.Cancel = true; host.Quit(); };
         Console.CancelKeyPress += stop;
         try
         {
             using var game = scene(new SceneContext(host.Runtime, options));
+            StartupTimings.Mark("built");
             var runner = script == null ? null : new ScriptRunner(script, host, options.ScriptFile!);
             long started = 0;
             var timings = StartupTimings.FromEnvironment();
             if (timings != null) host.FrameDrawn += timings.FrameDrawn;
             host.FrameStarting += dt =>
             {
+                if (started == 0) StartupTimings.Mark("frame");
                 if (Menu.instance != null || LoadingScreen.HasAhead) host.DetailScale = ScreensScale(host.ScreenSize);
                 runner?.Update(dt);
                 if (PikeGame.Current is { QuitRequested: true }) { host.Quit(); return; }
