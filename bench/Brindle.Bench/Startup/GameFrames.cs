@@ -92,7 +92,7 @@ public static class GameFrames
                 for (int k = 0; k < panel.lstItemChoose.Count; k++)
                 {
                     LevelPreview.Replay(null, k);
-                    Frame(host);
+                    Until(host, () => !panel.isShow, 10);
                     Until(host, () => panel is { isShow: true, isClick: false } && panel.lstItemChoose.Count > 0, 60);
                     Until(host, () => !panel.isShow, 10);
                     Clip(host, $"{level} pick {k + 1}", Ended, 60);
