@@ -13,6 +13,11 @@ if (args[0] == "startup")
     Brindle.Bench.Startup.StartupBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5);
     return 0;
 }
+if (args[0] == "startup-compare")
+{
+    Brindle.Bench.Startup.StartupCompare.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5, args.Skip(2).ToList());
+    return 0;
+}
 if (args[0] == "screens")
 {
     Brindle.Bench.Startup.ScreenCompare.Run(args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "pike-screens"), 240);

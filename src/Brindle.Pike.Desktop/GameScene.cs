@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Brindle.Ads;
 
 namespace Brindle.Pike.Desktop;
@@ -19,6 +20,7 @@ internal static class GameScene
             RunInBackground = o.Fast ? work => work() : null,
             BakeInBackground = !o.Headless,
             BootOverFrames = !o.Headless,
+            RunningFor = o.Headless ? 0 : SecondsSinceStart(),
             SingleLevel = level,
             Ads = ads =>
             {
@@ -40,7 +42,18 @@ internal static class GameScene
     /// <summary>Reads the loading screen's art, the configs and the sounds while the window opens.</summary>
     public static void WarmUp(Options o)
     {
+        // When the process started, asked on a worker (it reads /proc and the time zone).
+        processStart = Task.Run(() => Process.GetCurrentProcess().StartTime);
         if (ContentRootFor(o) is { } root) PikeGame.WarmUp(root, o.DataDirectory);
+    }
+
+    static Task<DateTime>? processStart;
+
+    /// <summary>How long the program has run: the start-up's loading bar counts from the process's start.</summary>
+    static double SecondsSinceStart()
+    {
+        try { return processStart == null ? 0 : Math.Max(0, (DateTime.Now - processStart.Result).TotalSeconds); }
+        catch (AggregateException) { return 0; }
     }
 
     /// <summary>The program runs on a copy of the content beside it; a watched file is edited in its own folder.</summary>

@@ -29,6 +29,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTimings.Mark("main");
         Options options;
         try { options = Options.Parse(args); }
         catch (OptionsException e)

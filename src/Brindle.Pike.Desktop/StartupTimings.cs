@@ -6,12 +6,16 @@ namespace Brindle.Pike.Desktop;
 
 /// <summary>
 /// With PIKE_TIMINGS=1 in the environment the program prints a line on standard output when the first frame
-/// is drawn, when the home screen first takes taps, and its peak memory as it ends; the start-up bench reads
-/// them as they come. Silent otherwise.
+/// is drawn, when the home screen shows (the loading screen hands over), when a tap on a home control first
+/// acts, and its peak memory as it ends; the start-up bench reads them as they come. Silent otherwise.
 /// </summary>
 internal sealed class StartupTimings
 {
-    bool firstFrame, homeReady;
+    bool firstFrame, homeShown, homeReady;
+    static readonly List<(string Name, long At)> marks = new();
+
+    /// <summary>Notes a moment of the start-up; the first-frame line says how long before it each one was.</summary>
+    public static void Mark(string name) => marks.Add((name, Stopwatch.GetTimestamp()));
 
     public static StartupTimings? FromEnvironment() =>
         Environment.GetEnvironmentVariable("PIKE_TIMINGS") == "1" ? new StartupTimings() : null;
@@ -38,9 +42,21 @@ internal sealed class StartupTimings
         if (!firstFrame)
         {
             firstFrame = true;
-            Print($"first-frame bakes={ShapeRasterizer.Renders}");
+            long now = Stopwatch.GetTimestamp();
+            var ago = string.Concat(marks.Select(m => $" {m.Name}-ago-ms={(long)Stopwatch.GetElapsedTime(m.At, now).TotalMilliseconds}"));
+            // What the JIT still compiled to get here (the program's own code comes compiled ahead in Release).
+            var jit = $" jit-methods={System.Runtime.JitInfo.GetCompiledMethodCount()} jit-ms={(long)System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds}";
+            Print($"first-frame bakes={ShapeRasterizer.Renders}{jit}{ago}");
         }
-        if (!homeReady && Menu.instance is { IsLoadingFinished: true, gameLoadingPopup: null })
+        // The hand-off: the home screen shows and the loading screen over it lets taps through.
+        if (!homeShown && Menu.instance is { IsLoadingFinished: true, UIMenu.ActiveInHierarchy: true } shown
+            && shown.gameLoadingPopup is null or { LetsTapsThrough: true })
+        {
+            homeShown = true;
+            Print("home-shown");
+        }
+        // A tap on a home control acts: after the home screen's entry animation (its buttons ignore taps meanwhile).
+        if (!homeReady && Menu.instance is { } menu && menu.HomeAnswersTaps())
         {
             homeReady = true;
             Print($"home-interactive rss={RssBytes("VmRSS:")} gpu-bytes={TextureStats.LiveBytes} textures={TextureStats.Live} managed={GC.GetTotalMemory(false)} gc-committed={GC.GetGCMemoryInfo().TotalCommittedBytes} gcs={GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} alloc={GC.GetTotalAllocatedBytes()}");

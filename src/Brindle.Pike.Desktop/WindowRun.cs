@@ -8,29 +8,36 @@ internal static class WindowRun
 {
     public static int Run(Options options, SceneFactory scene, IReadOnlyList<ScriptStep>? script)
     {
+        int width = options.Size?.Width ?? 540, height = options.Size?.Height ?? 960;
         var hostOptions = new RaylibHostOptions
         {
             Title = "Pike",
             DataDirectory = options.DataDirectory,
-            Width = options.Size?.Width ?? 540,
-            Height = options.Size?.Height ?? 960,
+            Width = width,
+            Height = height,
+            // The loading screen's label, the first frame's only text.
+            FontsAhead = LoadingScreen.FontsAt(ScreensScale(new System.Numerics.Vector2(width, height))),
             AudioOut = options.AudioOut,
             // Sprites smooth their own edges (baked with coverage, drawn filtered); multisampling in software GL
             // costs a good part of every frame and of opening the window, for a few edge pixels.
             Antialias = false,
         };
+        StartupTimings.Mark("window");
         using var host = new RaylibHost(hostOptions);
+        StartupTimings.Mark("window-open");
         ConsoleCancelEventHandler stop = (_, e) => { e.Cancel = true; host.Quit(); };
         Console.CancelKeyPress += stop;
         try
         {
             using var game = scene(new SceneContext(host.Runtime, options));
+            StartupTimings.Mark("built");
             var runner = script == null ? null : new ScriptRunner(script, host, options.ScriptFile!);
             long started = 0;
             var timings = StartupTimings.FromEnvironment();
             if (timings != null) host.FrameDrawn += timings.FrameDrawn;
             host.FrameStarting += dt =>
             {
+                if (started == 0) StartupTimings.Mark("frame");
                 if (Menu.instance != null || LoadingScreen.HasAhead) host.DetailScale = ScreensScale(host.ScreenSize);
                 runner?.Update(dt);
                 if (PikeGame.Current is { QuitRequested: true }) { host.Quit(); return; }

@@ -24,6 +24,13 @@ public sealed class GameOptions
     /// </summary>
     public bool BootOverFrames { get; init; }
 
+    /// <summary>
+    /// Seconds the program had already run when it booted the game (the window takes a while to open). With
+    /// <see cref="BootOverFrames"/> the start-up's loading bar counts from the program's start, so the first frame
+    /// shows it partly filled and the bar ends as many seconds after the start as it lasts.
+    /// </summary>
+    public double RunningFor { get; init; }
+
     /// <summary>The key-value store; the SQLite file in the data folder when null.</summary>
     public IKeyValueStore? Store { get; init; }
 

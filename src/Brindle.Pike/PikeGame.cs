@@ -90,7 +90,7 @@ public sealed class PikeGame : IDisposable
             return game;
         }
         // The loading screen is drawn first; what only reads files is read on other threads from the next frame on.
-        LoadingScreen.BuildAhead();
+        LoadingScreen.BuildAhead(options.RunningFor);
         Runtime.Current.FrameSystems.Add(new BootRunner(steps));
         return game;
     }
@@ -118,8 +118,7 @@ public sealed class PikeGame : IDisposable
             var db = OpenContent(root);
             var cache = new BakeCache(folder);
             Sprites.UseBakeCache(db, cache);
-            foreach (var key in LoadingScreen.ArtKeys)
-                if (db.TryLoad<object>(key, out var loaded, out _) && loaded is Brindle.Engine.Drawing.Sprite sprite) sprite.Texture.MakeUploadAhead();
+            LoadingScreen.PrepareArt(db);
             return (db, cache);
         }));
     }

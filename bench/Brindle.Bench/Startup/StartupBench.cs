@@ -42,6 +42,7 @@ public static partial class StartupBench
             var minimal = new List<double>();
             var first = new List<double>();
             var home = new List<double>();
+            var shown = new List<double>();
             var homeRss = new List<double>();
             for (int i = 0; i < runs; i++)
             {
@@ -49,6 +50,7 @@ public static partial class StartupBench
                 var r = ChildRun.Start(pike, Window(Dir("returning")), display.Name, "home-interactive");
                 first.Add(r.Time("first-frame"));
                 home.Add(r.Time("home-interactive"));
+                shown.Add(r.Time("home-shown"));
                 homeRss.Add(r.PeakRssAtStop);
             }
 
@@ -67,6 +69,7 @@ public static partial class StartupBench
             Console.WriteLine($"{runs} runs each, medians; {levels} level files; shortLoadingTime {loading:0.##} s");
             Row("minimal Raylib-cs window: start -> first frame", $"{mMin:0} ms", "(yardstick)", null);
             Row("start -> first frame (returning player)", $"{mFirst:0} ms = {mFirst / mMin:0.00}x minimal", "<= 1.5x minimal", mFirst / mMin <= 1.5);
+            Row("start -> home shown, taps go through (returning)", $"{Median(shown):0} ms", "(the hand-off)", null);
             Row("start -> home answers taps (returning player)", $"{mHome:0} ms", $"<= {loading * 1000 + 300:0} ms", mHome <= loading * 1000 + 300);
             Row("start -> first frame, nothing baked yet", $"{cold.Time("first-frame"):0} ms, {cold.Value("first-frame.bakes")} bakes", "(first run)", null);
             Row("second start, same data folder: sprites baked", $"{again.Value("first-frame.bakes")}", "0", again.Value("first-frame.bakes") == 0);
@@ -104,13 +107,13 @@ public static partial class StartupBench
     static string Ratio(ChildRun r) => $"{CpuRatio(r):0.00} ({r.Values.GetValueOrDefault("end.cpu-ms") / 1000.0:0.0} s / {r.Values.GetValueOrDefault("end.wall-ms") / 1000.0:0.0} s)";
     static string Mb(double bytes) => bytes < 0 ? "n/a" : $"{bytes / 1e6:0} MB";
 
-    static double Median(List<double> xs)
+    internal static double Median(List<double> xs)
     {
         var s = xs.OrderBy(x => x).ToList();
         return s.Count == 0 ? double.NaN : s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
     }
 
-    static void Copy(string from, string to)
+    internal static void Copy(string from, string to)
     {
         foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
         {

@@ -10,6 +10,8 @@ namespace Brindle.Engine.Raylib.Text;
 /// </summary>
 internal sealed partial class FontFace : IDisposable
 {
+    const int GlyphPadding = 4;
+
     readonly Font font;
     readonly bool ownsFont;
     readonly Dictionary<int, int> indexOf = new();
@@ -43,9 +45,34 @@ internal sealed partial class FontFace : IDisposable
     }
 
     /// <summary>Rasterises <paramref name="file"/> at em size <paramref name="em"/>; null when raylib cannot read it.</summary>
-    public static unsafe FontFace? Load(string file, float em, float heightPerEm, int[] codepoints)
+    public static FontFace? Load(string file, float em, float heightPerEm, int[] codepoints)
     {
-        const int padding = 4;
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        try { return Rasterize(file, em, heightPerEm, codepoints) is { } raster ? Upload(raster) : null; }
+        finally { RL.SetTraceLogLevel(TraceLogLevel.Warning); }
+    }
+
+    /// <summary>A face's glyphs rasterised into an atlas in memory, not yet on the GPU (made on any thread).</summary>
+    public sealed unsafe class Raster
+    {
+        public required GlyphInfo* Glyphs;
+        public required Rectangle* Recs;
+        public required Image Atlas;
+        public required int Count, PixelHeight;
+        public required float HeightPerEm;
+
+        /// <summary>Frees a raster that was never uploaded.</summary>
+        public void Free()
+        {
+            RL.UnloadImage(Atlas);
+            RL.UnloadFontData(Glyphs, Count);
+            RL.MemFree(Recs);
+        }
+    }
+
+    /// <summary>The CPU half of <see cref="Load"/>: no GL, so it may run on a worker; null when raylib cannot read the file.</summary>
+    public static unsafe Raster? Rasterize(string file, float em, float heightPerEm, int[] codepoints)
+    {
         int pixelHeight = Math.Max(4, (int)MathF.Round(em * heightPerEm));
         byte[] data;
         try { data = File.ReadAllBytes(file); }
@@ -53,73 +80,72 @@ internal sealed partial class FontFace : IDisposable
 
         // raylib's LoadFontEx packs glyphs in rows one font-size high, so accented capitals taller than that
         // get overdrawn by the next row; skyline packing (method 1) keeps every glyph whole.
-        RL.SetTraceLogLevel(TraceLogLevel.Error);
-        try
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* cps = codepoints)
+            glyphs = RL.LoadFontData(d, data.Length, pixelHeight, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelHeight, GlyphPadding, 1);
+        if (atlas.Data == null || recs == null)
         {
-            GlyphInfo* glyphs;
-            fixed (byte* d = data)
-            fixed (int* cps = codepoints)
-                glyphs = RL.LoadFontData(d, data.Length, pixelHeight, cps, codepoints.Length, FontType.Default);
-            if (glyphs == null) return null;
-            Rectangle* recs = null;
-            var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelHeight, padding, 1);
-            if (atlas.Data == null || recs == null)
-            {
-                RL.UnloadFontData(glyphs, codepoints.Length);
-                return null;
-            }
-            // The glyphs' own bitmaps are in the atlas now; only their numbers are kept.
-            for (int i = 0; i < codepoints.Length; i++)
-            {
-                RL.UnloadImage(glyphs[i].Image);
-                glyphs[i].Image = default;
-            }
-            // The packer fills the atlas from the top: the rows below the last glyph are never sampled.
-            atlas.Height = UsedHeight(recs, codepoints.Length, padding, atlas.Height);
-            // The atlas is white with alpha; our blending wants colour already multiplied by alpha, so every
-            // channel is the alpha: kept as that one channel (a quarter of RGBA), which the GL driver reads
-            // into all four.
-            bool alphaOnly = atlas.Format == PixelFormat.UncompressedGrayAlpha;
-            if (alphaOnly)
-            {
-                var px = (byte*)atlas.Data;
-                for (long k = 0, n = (long)atlas.Width * atlas.Height; k < n; k++) px[k] = px[2 * k + 1];
-                atlas.Format = PixelFormat.UncompressedGrayscale;
-            }
-            else
-            {
-                RL.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
-                RL.ImageAlphaPremultiply(ref atlas);
-            }
-            var texture = RL.LoadTextureFromImage(atlas);
-            if (alphaOnly && texture.Id != 0) AlphaEverywhere(texture.Id);
-            RL.UnloadImage(atlas);
-            RL.SetTextureFilter(texture, TextureFilter.Bilinear);
-            RL.SetTextureWrap(texture, TextureWrap.Clamp);
-            var font = new Font
-            {
-                BaseSize = pixelHeight,
-                GlyphCount = codepoints.Length,
-                GlyphPadding = padding,
-                Texture = texture,
-                Recs = recs,
-                Glyphs = glyphs,
-            };
-            if (texture.Id == 0)
-            {
-                RL.UnloadFont(font);
-                return null;
-            }
-            return new FontFace(font, ownsFont: true, em: pixelHeight / heightPerEm, heightPerEm);
+            RL.UnloadFontData(glyphs, codepoints.Length);
+            return null;
         }
-        finally { RL.SetTraceLogLevel(TraceLogLevel.Warning); }
+        // The glyphs' own bitmaps are in the atlas now; only their numbers are kept.
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            RL.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        // The packer fills the atlas from the top: the rows below the last glyph are never sampled.
+        atlas.Height = UsedHeight(recs, codepoints.Length, atlas.Height);
+        // The atlas is white with alpha; our blending wants colour already multiplied by alpha, so every channel
+        // is the alpha: kept as that one channel (a quarter of RGBA), which the GL driver reads into all four.
+        if (atlas.Format == PixelFormat.UncompressedGrayAlpha)
+        {
+            var px = (byte*)atlas.Data;
+            for (long k = 0, n = (long)atlas.Width * atlas.Height; k < n; k++) px[k] = px[2 * k + 1];
+            atlas.Format = PixelFormat.UncompressedGrayscale;
+        }
+        else
+        {
+            RL.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+            RL.ImageAlphaPremultiply(ref atlas);
+        }
+        return new Raster { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = codepoints.Length, PixelHeight = pixelHeight, HeightPerEm = heightPerEm };
     }
 
-    static unsafe int UsedHeight(Rectangle* recs, int count, int padding, int height)
+    /// <summary>The GL half of <see cref="Load"/> (the window's thread): the atlas to a texture; null when that fails.</summary>
+    public static unsafe FontFace? Upload(Raster raster)
+    {
+        var texture = RL.LoadTextureFromImage(raster.Atlas);
+        if (raster.Atlas.Format == PixelFormat.UncompressedGrayscale && texture.Id != 0) AlphaEverywhere(texture.Id);
+        RL.UnloadImage(raster.Atlas);
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
+        var font = new Font
+        {
+            BaseSize = raster.PixelHeight,
+            GlyphCount = raster.Count,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = raster.Recs,
+            Glyphs = raster.Glyphs,
+        };
+        if (texture.Id == 0)
+        {
+            RL.UnloadFont(font);
+            return null;
+        }
+        return new FontFace(font, ownsFont: true, em: raster.PixelHeight / raster.HeightPerEm, raster.HeightPerEm);
+    }
+
+    static unsafe int UsedHeight(Rectangle* recs, int count, int height)
     {
         float bottom = 0;
         for (int i = 0; i < count; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
-        return Math.Clamp((int)MathF.Ceiling(bottom) + padding, 1, height);
+        return Math.Clamp((int)MathF.Ceiling(bottom) + GlyphPadding, 1, height);
     }
 
     const int Texture2D = 0x0DE1, SwizzleRgba = 0x8E46, Red = 0x1903;

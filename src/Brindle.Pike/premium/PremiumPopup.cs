@@ -7,53 +7,26 @@ using Brindle.Engine.Ui;
 namespace Brindle.Pike;
 
 /// <summary>The story list: pages of <c>premiumPerChapter</c> story cards in a pager, rebuilt at each opening.</summary>
-public sealed class PremiumPopup : Popup
+public sealed class PremiumPopup : ListPopup
 {
-    public ScrollSnap? scrollSnap;
     public Template? goGroup;
     public Transform? tranContentGroup;
     public List<GameObject> itemGroups = new();
     public Template? goItem;
-    public GameObject? ContentGO;
-    /// <summary>One dot per page, the shown one lit.</summary>
-    public Transform? tranPageDots;
-    public Template? goPageDot;
 
-    Tween? closing;
+    protected override CanvasGroup? OwnGroup => GetComponent<CanvasGroup>();
+    protected override CanvasGroup? ContentGroup => ContentGO?.GetComponent<CanvasGroup>();
 
     public override void OnOpen()
     {
-        closing?.Kill();
-        closing = null;
-        base.OnOpen();
-        Menu.instance?.EnableCoinWithoutPlusIcon();
-        if (ContentGO != null)
-        {
-            Tween.Kill(ContentGO.Transform);
-            ContentGO.Transform.LocalScale = Vector3.Zero;
-            ContentGO.Transform.TweenScale(1, 0.5f).SetEase(Ease.OutExpo);
-            if (ContentGO.GetComponent<CanvasGroup>() is { } content)
-            {
-                content.Alpha = 0;
-                content.TweenAlpha(1, 0.3f).SetDelay(0.2f);
-            }
-        }
-        if (GetComponent<CanvasGroup>() is { } group)
-        {
-            Tween.Kill(group);
-            group.TweenAlpha(1, 0.3f);
-        }
+        OpenList(0.5f, 0.3f, 0.2f);
         LoadItemPopup();
         if (GetComponent<Canvas>() is { } canvas) canvas.SortingOrder = 5;
     }
 
     public void LoadItemPopup()
     {
-        foreach (var parent in new[] { tranContentGroup, tranPageDots })
-        {
-            if (parent == null) continue;
-            for (int i = parent.ChildCount - 1; i >= 0; i--) GameObject.Destroy(parent.GetChild(i).GameObject);
-        }
+        Clear(tranContentGroup, tranPageDots);
         itemGroups.Clear();
         if (goGroup == null || tranContentGroup == null || goItem == null) return;
         var gm = GameManager.Instance;
@@ -87,40 +60,4 @@ public sealed class PremiumPopup : Popup
     /// <summary>Lights the dot of the page the pager settled on.</summary>
     [Bindable]
     public void LightDot(int page) => PageDots.Light(tranPageDots, page);
-
-    public override void OnClose()
-    {
-        if (closing != null) return;
-        ContentGO?.Transform.TweenScale(0.8f, 0.25f).SetEase(Ease.OutExpo);
-        if (GetComponent<CanvasGroup>() is not { } group)
-        {
-            base.OnClose();
-            Menu.instance?.EnableCoinWithPlusIcon();
-            return;
-        }
-        closing = group.TweenAlpha(0, 0.25f).OnComplete(() =>
-        {
-            closing = null;
-            base.OnClose();
-            Menu.instance?.EnableCoinWithPlusIcon();
-        });
-    }
-
-    /// <summary>A story's level is starting: gone at once, so no closing fade brings the coin counter back over it.</summary>
-    public override void OnSelectLevelInLevelPopup()
-    {
-        closing?.Kill();
-        closing = null;
-        base.OnClose();
-        Menu.instance?.DisableCoinPanel();
-    }
-
-    [Bindable]
-    public void OnCloseButtonClick() => OnClose();
-
-    public override BackAnswer OnBackPressed()
-    {
-        OnClose();
-        return BackAnswer.Handled;
-    }
 }

@@ -12,14 +12,11 @@ namespace Brindle.Pike;
 /// Opened by the room popup when a decor option costs more than the player has: one video for
 /// <see cref="GameConfig.coinVideoAdsOnGetMore"/> coins, after which it closes itself.
 /// </summary>
-public sealed class GetCoinPopup : Popup
+public sealed class GetCoinPopup : CoinOfferPopup
 {
-    public GameObject? ContentGO;
-    public Button? buttonGetit;
-    /// <summary>The amount on offer, written from the config at each opening.</summary>
-    public Text? txtAmount;
-
     AAdManager? subscribedAds;
+
+    protected override RvUseCase VideoUseCase => RvUseCase.GetCoin;
 
     public override void OnOpen()
     {
@@ -56,32 +53,16 @@ public sealed class GetCoinPopup : Popup
         subscribedAds = null;
     }
 
-    [Bindable]
-    public void OnButtonGetCoinClick() => HandleClicked();
+    public override void OnButtonGetCoinClick() => HandleClicked();
 
-    public void HandleClicked()
-    {
-        if (AdManagerFactory.GetAdManager().ShowRewardedAd(AAdManager.VIEW_ADS_FOR_MONEY))
-            GameAnalytics.SendRewardedApiCalledToAttribution(RvUseCase.GetCoin);
-    }
+    public void HandleClicked() => ShowVideo();
 
+    /// <summary>One video only: the button goes inert and the card closes itself.</summary>
     public void OnRewardAdsToGetMoney(object? sender, AdPlacement placement)
     {
-        var gm = GameManager.Instance;
-        gm.HandleUserCoinChanged(CoinChangeType.Earning, gm.GameConfig.coinVideoAdsOnGetMore);
+        PayVideo();
         if (buttonGetit != null) buttonGetit.Interactable = false;
         TaskUtil.Schedule(this, OnClose, 0.5f);
-    }
-
-    void ShowAmount()
-    {
-        if (txtAmount != null) txtAmount.text = "+" + GameManager.Instance.GameConfig.coinVideoAdsOnGetMore.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    public override BackAnswer OnBackPressed()
-    {
-        OnClose();
-        return BackAnswer.Handled;
     }
 
     [Bindable]

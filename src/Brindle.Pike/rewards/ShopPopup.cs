@@ -9,14 +9,11 @@ using Brindle.Engine.Ui;
 namespace Brindle.Pike;
 
 /// <summary>The shop behind the coin counter's plus: free coins for a video, as often as the player likes while it is open.</summary>
-public sealed class ShopPopup : Popup
+public sealed class ShopPopup : CoinOfferPopup
 {
-    public GameObject? ContentGO;
-    public Button? buttonGetit;
-    /// <summary>The amount on offer, written from the config at each opening.</summary>
-    public Text? txtAmount;
-
     AAdManager? subscribedAds;
+
+    protected override RvUseCase VideoUseCase => RvUseCase.BuyCoin;
 
     protected override void OnEnable()
     {
@@ -50,29 +47,10 @@ public sealed class ShopPopup : Popup
         if (GetComponent<Canvas>() is { } canvas) canvas.SortingOrder = 5;
     }
 
-    [Bindable]
-    public void OnButtonGetCoinClick()
-    {
-        if (AdManagerFactory.GetAdManager().ShowRewardedAd(AAdManager.VIEW_ADS_FOR_MONEY))
-            GameAnalytics.SendRewardedApiCalledToAttribution(RvUseCase.BuyCoin);
-    }
+    public override void OnButtonGetCoinClick() => ShowVideo();
 
-    public void OnRewardAdsToGetMoney(object? sender, AdPlacement placement)
-    {
-        var gm = GameManager.Instance;
-        gm.HandleUserCoinChanged(CoinChangeType.Earning, gm.GameConfig.coinVideoAdsOnGetMore);
-    }
-
-    void ShowAmount()
-    {
-        if (txtAmount != null) txtAmount.text = "+" + GameManager.Instance.GameConfig.coinVideoAdsOnGetMore.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    public override BackAnswer OnBackPressed()
-    {
-        OnClose();
-        return BackAnswer.Handled;
-    }
+    // The shop stays open: another video pays again.
+    public void OnRewardAdsToGetMoney(object? sender, AdPlacement placement) => PayVideo();
 
     [Bindable]
     public override void OnClose()

@@ -8,8 +8,8 @@ using static Brindle.Pike.UiKit;
 namespace Brindle.Pike;
 
 /// <summary>
-/// Builds the level list: a dimmed screen, a panel whose ribbon names the chapter, a pager of chapter pages
-/// (nine day buttons in a grid and the escape-day button below), arrows, page dots and a close button.
+/// Builds the level list in the list shell (<see cref="ListPopupShell"/>): the ribbon names the chapter, and each page
+/// of the pager is a chapter (nine day buttons in a grid and the escape-day button below).
 /// </summary>
 public static class LevelPopupScene
 {
@@ -18,72 +18,34 @@ public static class LevelPopupScene
 
     public static LevelPopup Build(Transform parent)
     {
-        var root = PopupRoot(parent, "LevelPopup", MenuSorting.ResultPopups);
-        var popup = root.AddComponent<LevelPopup>();
-        popup.objectCanvasGroup = root.GetComponent<CanvasGroup>();
-        popup.objectCanvasGroup!.Alpha = 0;
-        Image(Fill(root.Transform, "Dim"), null, Navy.WithAlpha(0.7f));
-
-        var content = Node(root.Transform, "Content", 0, -30, 1000, 1640);
-        popup.ContentGO = content;
-        popup.contentCanvasGroup = Group(content);
-        var c = content.Transform;
-        var panel = Panel(c, "Panel", 0, 0, 1000, 1560, "ribbon_periwinkle", "");
-        popup.TextChapter = panel.Transform.Find("Ribbon/Title")!.GameObject.GetComponent<Text>();
+        var (popup, c, pages) = ListPopupShell.Build<LevelPopup>(parent, "LevelPopup", MenuSorting.ResultPopups, "ribbon_periwinkle", "",
+            -10, PageW, PageH);
+        popup.objectCanvasGroup = popup.GetComponent<CanvasGroup>();
+        popup.contentCanvasGroup = c.GameObject.GetComponent<CanvasGroup>();
+        popup.TextChapter = c.Find("Panel/Ribbon/Title")!.GameObject.GetComponent<Text>();
         popup.TextChapter!.FontSize = 54;
         popup.TextChapter.Wrap = false;
         popup.TextChapter.RectTransform.SizeDelta = new Vector2(720, 110);
 
-        var (snap, pages) = Pager(c, -10, PageW, PageH);
-        popup.scrollSnap = snap;
         popup.tranContentGrouplevel = pages;
         popup.goGroupLevel = new Template("ChapterPage", () => ChapterPage());
         popup.goItemLevel = new Template("DayButton", () => DayButton());
         popup.goItemLevelSpecial = new Template("EscapeButton", () => EscapeButton());
 
-        popup.tranPageDots = PageDotRow(c, -690);
-        popup.goPageDot = new Template("Dot", PageDot);
-
-        var prev = TapButton(c, "Prev", Buttons + "teal", -330, -690, 110, 110, snap, nameof(ScrollSnap.SnapToPrev));
-        Icon(prev.GameObject, "back", 0, 6, 72);
-        var next = TapButton(c, "Next", Buttons + "teal", 330, -690, 110, 110, snap, nameof(ScrollSnap.SnapToNext));
-        Icon(next.GameObject, "next", 0, 6, 72);
-        var close = TapButton(c, "Close", Buttons + "coral", 468, 748, 112, 112, popup, nameof(LevelPopup.OnCloseButtonClick));
-        Icon(close.GameObject, "close", 0, 6, 70);
-
-        root.SetActive(false);
+        popup.GameObject.SetActive(false);
         return popup;
     }
 
     static GameObject ChapterPage()
     {
-        var page = GameObject.CreateUi("ChapterPage");
-        page.RectTransform!.SizeDelta = new Vector2(PageW, PageH);
-        page.AddComponent<LayoutElement>();
-        var grid = Node(page.Transform, "Days", 0, 150, 3 * Cell + 2 * 36, 3 * Cell + 2 * 36);
-        var layout = grid.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new Vector2(Cell, Cell);
-        layout.Spacing = new Vector2(36, 36);
-        layout.Constraint = GridConstraint.FixedColumnCount;
-        layout.ConstraintCount = 3;
+        var page = ListPopupShell.GridPage("ChapterPage", PageW, PageH, "Days", 150, 3, 3, new Vector2(Cell, Cell), new Vector2(36, 36));
         Node(page.Transform, "Escape", 0, -420, 858, 250);
         return page;
     }
 
     /// <summary>The root takes the tap in every look; the looks are its children.</summary>
-    static (GameObject root, ItemLevel item) ButtonRoot(string name, float w, float h)
-    {
-        var go = GameObject.CreateUi(name);
-        go.RectTransform!.SizeDelta = new Vector2(w, h);
-        var hit = Image(go, null, Color.White.WithAlpha(0), raycast: true);
-        var button = go.AddComponent<Button>();
-        button.TargetGraphic = hit;
-        var press = go.AddComponent<BaseButton>();
-        button.onClick.AddListener(press.ButtonClick);
-        var item = go.AddComponent<ItemLevel>();
-        press.completedAnimCallback.Add(item, nameof(ItemLevel.OnItemClicked));
-        return (go, item);
-    }
+    static (GameObject root, ItemLevel item) ButtonRoot(string name, float w, float h) =>
+        ListPopupShell.PressItem<ItemLevel>(name, w, h, null, nameof(ItemLevel.OnItemClicked));
 
     static GameObject DayButton()
     {

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Brindle.Engine.Animation;
+using Brindle.Engine.Content;
+using Brindle.Engine.Drawing;
 using Brindle.Engine.Hosting;
 using Brindle.Engine.Maths;
 using Brindle.Engine.Scene;
@@ -19,6 +22,47 @@ public static class LoadingScreen
     public static readonly string[] ArtKeys =
         [MenuArt.Sky, MenuArt.Cloud, MenuArt.Skyline, MenuArt.Logo, MenuArt.LoadingFrame, MenuArt.LoadingFill, MenuArt.Hero];
 
+    /// <summary>The size of the bar's label, the screen's only text (bold).</summary>
+    const float LabelSize = 52;
+
+    /// <summary>The text the screen draws at a canvas scale: its face is rasterised while the window opens.</summary>
+    public static (float Size, bool Bold)[] FontsAt(float scale) => [(LabelSize * scale, true)];
+
+    /// <summary>What the hero does on the loading screen.</summary>
+    const string HeroAnimation = "sneak";
+
+    /// <summary>
+    /// Reads the screen's art and makes its textures ready to upload, the hero's parts too (on a worker while the
+    /// window opens), so the first frame only copies them to the GPU.
+    /// </summary>
+    public static void PrepareArt(ContentDatabase db)
+    {
+        var textures = new HashSet<Texture>();
+        foreach (var key in ArtKeys)
+        {
+            if (!db.TryLoad<object>(key, out var loaded, out _)) continue;
+            if (loaded is Sprite sprite) textures.Add(sprite.Texture);
+            else if (loaded is SkeletonData rig)
+                foreach (var part in PartsShown(rig, HeroAnimation)) textures.Add(part.Texture);
+        }
+        foreach (var texture in textures) texture.MakeUploadAhead();
+    }
+
+    /// <summary>The sprites a rig shows in its setup pose and through one animation, in the skin it starts with.</summary>
+    static IEnumerable<Sprite> PartsShown(SkeletonData rig, string animation)
+    {
+        var skin = rig.FindSkin(rig.InitialSkinName);
+        var shown = new HashSet<(int Slot, string Name)>();
+        foreach (var slot in rig.Slots)
+            if (slot.AttachmentName is { } name) shown.Add((slot.Index, name));
+        if (rig.FindAnimation(animation) is { } clip)
+            foreach (var timeline in clip.Timelines.OfType<AttachmentTimeline>())
+                foreach (var name in timeline.Names)
+                    if (name != null) shown.Add((timeline.TargetIndex, name));
+        foreach (var (slot, name) in shown)
+            if ((skin?.GetAttachment(slot, name) ?? rig.DefaultSkin.GetAttachment(slot, name)) is { } part) yield return part.Sprite;
+    }
+
     static GameObject? ahead;
     static double aheadSince;
 
@@ -27,8 +71,9 @@ public static class LoadingScreen
     /// <summary>
     /// Builds the screen's picture on a canvas of its own before anything else of the game exists, so the first
     /// frame shows it; <see cref="MenuScene.Build"/> then takes it over instead of building another.
+    /// <paramref name="runningFor"/> is how long the program has already run: the bar counts from its start.
     /// </summary>
-    public static void BuildAhead()
+    public static void BuildAhead(double runningFor = 0)
     {
         var root = GameObject.CreateUi(AheadRootName);
         root.AddComponent<Canvas>();
@@ -37,7 +82,7 @@ public static class LoadingScreen
         scaler.ReferencePixelsPerUnit = 100;
         scaler.MatchWidthOrHeight = Menu.MatchFor(Utils.GetCurrentScreenAspect());
         ahead = Look(root.Transform);
-        aheadSince = Runtime.Current.Clock.Now;
+        aheadSince = Runtime.Current.Clock.Now - Math.Max(0, runningFor);
     }
 
     public static bool HasAhead => ahead != null;
@@ -52,7 +97,7 @@ public static class LoadingScreen
         look.Transform.SetParent(parent, worldPositionStays: false);
         GameObject.Destroy(root);
         var loading = Attach(look, menu);
-        // The bar counts from when the screen first showed.
+        // The bar counts from the program's start, which is before the screen first showed.
         loading.ShownAt = aheadSince;
         return true;
     }
@@ -84,7 +129,7 @@ public static class LoadingScreen
         UiKit.Image(title, MenuArt.Logo).PreserveAspect = true;
 
         // The hero sneaks along the wall, off one side and in again from the other.
-        var hero = MenuWidgets.Hero(t, "Hero", new Vector2(0.5f, 0), new Vector2(-820, 70), 0.62f, "sneak");
+        var hero = MenuWidgets.Hero(t, "Hero", new Vector2(0.5f, 0), new Vector2(-820, 70), 0.62f, HeroAnimation);
         hero?.RectTransform.TweenAnchorPosX(820, 9f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart).SetLink(hero.GameObject);
 
         var bar = UiKit.Node(t, "LoadingBar", new Vector2(0.5f, 0), new Vector2(0, 860), new Vector2(780, 108));
@@ -104,7 +149,7 @@ public static class LoadingScreen
         slider.TargetGraphic = null;
         slider.Interactable = false;
         slider.Value = 0;
-        var label = UiKit.Label(bar.Transform, "Label", "Loading...", 52, Color.White, new Vector2(0.5f, 1), new Vector2(0, 44), new Vector2(700, 70), outline: Palette.Navy);
+        var label = UiKit.Label(bar.Transform, "Label", "Loading...", LabelSize, Color.White, new Vector2(0.5f, 1), new Vector2(0, 44), new Vector2(700, 70), outline: Palette.Navy);
         label.OutlineWidth = 5;
         return go;
     }

@@ -13,24 +13,17 @@ public static class OfferScenes
 {
     static readonly Vector2 Middle = new(0.5f, 0.5f);
 
-    public static GetCoinPopup BuildGetCoin(Transform parent)
-    {
-        var root = Root(parent, "GetCoinPopup", MenuSorting.GetCoin);
-        var popup = root.AddComponent<GetCoinPopup>();
-        var card = CoinCard(root.Transform, "MORE COINS", "Watch a short video\nand get free coins!", out var watch, out popup.txtAmount, popup.OnButtonGetCoinClick);
-        popup.ContentGO = card;
-        popup.buttonGetit = watch;
-        popup.mainButton = watch.GameObject;
-        Close(card.Transform, popup.OnClose);
-        root.SetActive(false);
-        return popup;
-    }
+    public static GetCoinPopup BuildGetCoin(Transform parent) =>
+        BuildCoinOffer<GetCoinPopup>(parent, "GetCoinPopup", MenuSorting.GetCoin, "MORE COINS", "Watch a short video\nand get free coins!");
 
-    public static ShopPopup BuildShop(Transform parent)
+    public static ShopPopup BuildShop(Transform parent) =>
+        BuildCoinOffer<ShopPopup>(parent, "ShopPopup", MenuSorting.Shop, "SHOP", "Free coins for every video,\nas often as you like!");
+
+    static T BuildCoinOffer<T>(Transform parent, string name, int sorting, string title, string body) where T : CoinOfferPopup, new()
     {
-        var root = Root(parent, "ShopPopup", MenuSorting.Shop);
-        var popup = root.AddComponent<ShopPopup>();
-        var card = CoinCard(root.Transform, "SHOP", "Free coins for every video,\nas often as you like!", out var watch, out popup.txtAmount, popup.OnButtonGetCoinClick);
+        var root = Root(parent, name, sorting);
+        var popup = root.AddComponent<T>();
+        var card = CoinCard(root.Transform, title, body, out var watch, out popup.txtAmount, popup.OnButtonGetCoinClick);
         popup.ContentGO = card;
         popup.buttonGetit = watch;
         popup.mainButton = watch.GameObject;

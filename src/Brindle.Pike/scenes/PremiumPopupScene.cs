@@ -8,8 +8,8 @@ using static Brindle.Pike.UiKit;
 namespace Brindle.Pike;
 
 /// <summary>
-/// Builds the story list: a dimmed screen, a panel with the "STORIES" ribbon, a pager of pages with two columns of
-/// story cards (cover, name, level marks, and play / play again / the lock), page dots and arrows, and a close button.
+/// Builds the story list in the list shell (<see cref="ListPopupShell"/>) under the "STORIES" ribbon: each page of the
+/// pager holds two columns of story cards (cover, name, level marks, and play / play again / the lock).
 /// </summary>
 public static class PremiumPopupScene
 {
@@ -19,64 +19,24 @@ public static class PremiumPopupScene
 
     public static PremiumPopup Build(Transform parent)
     {
-        var root = PopupRoot(parent, "PremiumPopup", MenuSorting.Coin);
-        var popup = root.AddComponent<PremiumPopup>();
-        root.GetComponent<CanvasGroup>()!.Alpha = 0;
-        Image(Fill(root.Transform, "Dim"), null, Navy.WithAlpha(0.7f));
-
-        var content = Node(root.Transform, "Content", 0, -30, 1000, 1640);
-        popup.ContentGO = content;
-        Group(content);
-        var c = content.Transform;
-        Panel(c, "Panel", 0, 0, 1000, 1560, "ribbon_mustard", "STORIES");
-
-        var (snap, pages) = Pager(c, -20, PageW, PageH);
-        snap.onRelease.AddListener(popup.LightDot);
-        popup.scrollSnap = snap;
+        var (popup, _, pages) = ListPopupShell.Build<PremiumPopup>(parent, "PremiumPopup", MenuSorting.Coin, "ribbon_mustard", "STORIES",
+            -20, PageW, PageH);
+        popup.scrollSnap!.onRelease.AddListener(popup.LightDot);
         popup.tranContentGroup = pages;
         popup.goGroup = new Template("StoryPage", StoryPage);
         popup.goItem = new Template("StoryCard", StoryCard);
 
-        popup.tranPageDots = PageDotRow(c, -690);
-        popup.goPageDot = new Template("Dot", PageDot);
-
-        var prev = TapButton(c, "Prev", Buttons + "teal", -330, -690, 110, 110, snap, nameof(ScrollSnap.SnapToPrev));
-        Icon(prev.GameObject, "back", 0, 6, 72);
-        var next = TapButton(c, "Next", Buttons + "teal", 330, -690, 110, 110, snap, nameof(ScrollSnap.SnapToNext));
-        Icon(next.GameObject, "next", 0, 6, 72);
-        var close = TapButton(c, "Close", Buttons + "coral", 468, 748, 112, 112, popup, nameof(PremiumPopup.OnCloseButtonClick));
-        Icon(close.GameObject, "close", 0, 6, 70);
-
-        root.SetActive(false);
+        popup.GameObject.SetActive(false);
         return popup;
     }
 
-    static GameObject StoryPage()
-    {
-        var page = GameObject.CreateUi("StoryPage");
-        page.RectTransform!.SizeDelta = new Vector2(PageW, PageH);
-        page.AddComponent<LayoutElement>();
-        var grid = Node(page.Transform, "Cards", 0, 0, 2 * CardW + 30, 3 * CardH + 2 * 24);
-        var layout = grid.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new Vector2(CardW, CardH);
-        layout.Spacing = new Vector2(30, 24);
-        layout.Constraint = GridConstraint.FixedColumnCount;
-        layout.ConstraintCount = 2;
-        return page;
-    }
+    static GameObject StoryPage() =>
+        ListPopupShell.GridPage("StoryPage", PageW, PageH, "Cards", 0, 2, 3, new Vector2(CardW, CardH), new Vector2(30, 24));
 
     /// <summary>The card's root takes the tap; its action runs after the press animation.</summary>
     static GameObject StoryCard()
     {
-        var go = GameObject.CreateUi("StoryCard");
-        go.RectTransform!.SizeDelta = new Vector2(CardW, CardH);
-        var face = Image(go, PanelSprite, sliced: true, raycast: true);
-        var button = go.AddComponent<Button>();
-        button.TargetGraphic = face;
-        var press = go.AddComponent<BaseButton>();
-        button.onClick.AddListener(press.ButtonClick);
-        var item = go.AddComponent<ItemPremium>();
-        press.completedAnimCallback.Add(item, nameof(ItemPremium.OnLoadPremiumLevel));
+        var (go, item) = ListPopupShell.PressItem<ItemPremium>("StoryCard", CardW, CardH, PanelSprite, nameof(ItemPremium.OnLoadPremiumLevel));
         var t = go.Transform;
 
         item.imageBg = Picture(t, "Cover", Art + "cover_heist", 0, 70, CardW - 36, 200);

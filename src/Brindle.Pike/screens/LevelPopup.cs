@@ -8,24 +8,21 @@ using Brindle.Engine.Ui;
 namespace Brindle.Pike;
 
 /// <summary>The level list: one page per chapter in a pager, opening on the current level's chapter.</summary>
-public class LevelPopup : Popup
+public class LevelPopup : ListPopup
 {
-    public ScrollSnap? scrollSnap;
     public Template? goGroupLevel;
     public Transform? tranContentGrouplevel;
     public Template? goItemLevel, goItemLevelSpecial;
     public Text? TextChapter;
     public CanvasGroup? objectCanvasGroup, contentCanvasGroup;
-    public GameObject? ContentGO;
     public bool isInitiated;
     public ChangeChapterNameEvent? changeChapterNameEvent;
-    /// <summary>One dot per chapter page, the shown one lit (built with the pages).</summary>
-    public Transform? tranPageDots;
-    public Template? goPageDot;
 
     // The level record as the pages were built: any change since (a win, a replay) rebuilds them.
     (int current, int lastWin, int lastProcessing, int count) builtFrom = (-1, -1, -1, -1);
-    Tween? closing;
+
+    protected override CanvasGroup? OwnGroup => objectCanvasGroup;
+    protected override CanvasGroup? ContentGroup => contentCanvasGroup;
 
     protected override void OnEnable()
     {
@@ -39,26 +36,7 @@ public class LevelPopup : Popup
 
     public override void OnOpen()
     {
-        closing?.Kill();
-        closing = null;
-        base.OnOpen();
-        Menu.instance?.EnableCoinWithoutPlusIcon();
-        if (ContentGO != null)
-        {
-            Tween.Kill(ContentGO.Transform);
-            ContentGO.Transform.LocalScale = Vector3.Zero;
-            ContentGO.Transform.TweenScale(1, 0.75f).SetEase(Ease.OutExpo);
-        }
-        if (contentCanvasGroup != null)
-        {
-            contentCanvasGroup.Alpha = 0;
-            contentCanvasGroup.TweenAlpha(1, 0.5f).SetDelay(0.25f);
-        }
-        if (objectCanvasGroup != null)
-        {
-            Tween.Kill(objectCanvasGroup);
-            objectCanvasGroup.TweenAlpha(1, 0.5f);
-        }
+        OpenList(0.75f, 0.5f, 0.25f);
         if (!isInitiated || builtFrom != RecordNow()) LoadLevelItems();
         int chapter = GameManager.Instance.levelDataNormal.Current / LevelPerChapter;
         ChangeNameChapter(chapter);
@@ -111,11 +89,7 @@ public class LevelPopup : Popup
     public virtual void ResetData()
     {
         isInitiated = false;
-        foreach (var parent in new[] { tranContentGrouplevel, tranPageDots })
-        {
-            if (parent == null) continue;
-            for (int i = parent.ChildCount - 1; i >= 0; i--) GameObject.Destroy(parent.GetChild(i).GameObject);
-        }
+        Clear(tranContentGrouplevel, tranPageDots);
     }
 
     public void ChangeNameChapter(int chapterId)
@@ -126,42 +100,4 @@ public class LevelPopup : Popup
     }
 
     void LightDot(int chapterId) => PageDots.Light(tranPageDots, chapterId);
-
-    public override void OnClose()
-    {
-        if (closing != null) return;
-        ContentGO?.Transform.TweenScale(0.8f, 0.25f).SetEase(Ease.OutExpo);
-        if (objectCanvasGroup == null)
-        {
-            CloseNow();
-            Menu.instance?.EnableCoinWithPlusIcon();
-            return;
-        }
-        closing = objectCanvasGroup.TweenAlpha(0, 0.25f).OnComplete(() =>
-        {
-            closing = null;
-            CloseNow();
-            Menu.instance?.EnableCoinWithPlusIcon();
-        });
-    }
-
-    void CloseNow() => base.OnClose();
-
-    /// <summary>A level was chosen: gone at once, and no closing fade may bring the coin counter back over the level.</summary>
-    public override void OnSelectLevelInLevelPopup()
-    {
-        closing?.Kill();
-        closing = null;
-        CloseNow();
-        Menu.instance?.DisableCoinPanel();
-    }
-
-    [Bindable]
-    public void OnCloseButtonClick() => OnClose();
-
-    public override BackAnswer OnBackPressed()
-    {
-        OnClose();
-        return BackAnswer.Handled;
-    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brindle.Core;
+using Brindle.Engine.Hosting;
 using Brindle.Engine.Maths;
 using Brindle.Engine.Scene;
 using Brindle.Engine.Tweening;
@@ -119,6 +120,24 @@ public sealed partial class Menu
         GoNotifiPremium?.SetActive(value && GameManager.Instance.levelDataNormal.LastWin > 4);
 
     // ---- home buttons (ignored while the entry animation runs) ----
+
+    /// <summary>
+    /// True when a tap on some home-screen control would act now, as a player meets it: the home screen is up, its
+    /// entry animation has run and a tap at the control's centre reaches it (nothing lies over it).
+    /// </summary>
+    public bool HomeAnswersTaps()
+    {
+        if (!isLoadingFinished || isPlayingAnimShow || UIMenu is not { ActiveInHierarchy: true }) return false;
+        return TapReaches(ButtonStartGO) || TapReaches(ButtonSettingGO) || TapReaches(ButtonLstLevelGO) || TapReaches(ButtonRoom);
+    }
+
+    static bool TapReaches(GameObject? control)
+    {
+        if (control is not { ActiveInHierarchy: true } || Runtime.Current.ScreenLocator?.ScreenCenterOf(control) is not { } at) return false;
+        for (var t = EventSystem.Current.RaycastAt(at)?.Transform; t != null; t = t.Parent)
+            if (t.GameObject == control) return control.GetComponentInChildren<Button>()?.IsInteractable() ?? false;
+        return false;
+    }
 
     public void OnPlayButtonClick()
     {

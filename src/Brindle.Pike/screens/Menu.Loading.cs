@@ -26,6 +26,7 @@ public sealed partial class Menu
 
     void DisableGameLoadingPopup()
     {
+        gameLoadingPopup?.LetTapsThrough();
         StartRoutine(RemoveLoadingScreen(gameLoadingPopup));
         LoadFirstMenu();
     }

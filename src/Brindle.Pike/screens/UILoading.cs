@@ -19,7 +19,7 @@ public sealed class UILoading : Component
 
     public bool ShouldSendFinishSignal { get => shouldSendFinishSignal; set => shouldSendFinishSignal = value; }
 
-    /// <summary>Clock time the screen first showed, when that was before the game was built behind it; the bar counts from then.</summary>
+    /// <summary>Clock time the bar counts from when that was before the game was built behind it (the program's start).</summary>
     public double? ShownAt { get; set; }
 
     protected override void OnEnable() => finishLoadingEvent = Signals.Get<FinishLoadingEvent>();
@@ -53,6 +53,18 @@ public sealed class UILoading : Component
         }
         if (shouldSendFinishSignal) (finishLoadingEvent ?? Signals.Get<FinishLoadingEvent>()).Dispatch();
     }
+
+    /// <summary>
+    /// From the hand-off on the screen is only a picture over the home screen, which shows under it at once:
+    /// taps go through it to what lies beneath.
+    /// </summary>
+    public void LetTapsThrough()
+    {
+        var group = GameObject.GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+    }
+
+    public bool LetsTapsThrough => GameObject.GetComponent<CanvasGroup>() is { BlocksRaycasts: false };
 
     protected override void OnDestroy()
     {

@@ -15,7 +15,7 @@ public sealed class GameHarness : IDisposable
     public IKeyValueStore Store { get; }
 
     public GameHarness(IKeyValueStore? store = null, Action<AdsSettings>? ads = null, Vector2? screen = null,
-        string? contentRoot = null, string? singleLevel = null, bool bootOverFrames = false)
+        string? contentRoot = null, string? singleLevel = null, bool bootOverFrames = false, double runningFor = 0)
     {
         Host = new HeadlessHost(screen ?? new Vector2(1080, 1920));
         Store = store ?? new MemoryStore();
@@ -30,6 +30,7 @@ public sealed class GameHarness : IDisposable
             Ads = ads,
             RunInBackground = work => work(),
             BootOverFrames = bootOverFrames,
+            RunningFor = runningFor,
         }, GameScreens.Build);
     }
 
@@ -54,7 +55,8 @@ public sealed class GameHarness : IDisposable
 
     void PassIntroduction()
     {
-        if (PassIntroductions && Menu.introductionPopup is { } intro && intro.IsOpening() && intro.nextButton is { ActiveInHierarchy: true } next
+        // A boot over frames has no menu for its first frames.
+        if (PassIntroductions && Game.IsBooted && Menu.introductionPopup is { } intro && intro.IsOpening() && intro.nextButton is { ActiveInHierarchy: true } next
             && next.Transform.LocalScale.X > 0.99f)
             Tap(next);
     }

@@ -7,9 +7,15 @@ using Brindle.Engine.Ui;
 namespace Brindle.Pike;
 
 // The video offer: a pulsing button that pays the multiplied coins once; a failed show re-arms it.
-public sealed partial class WinPopup
+public abstract partial class WinPopupBase
 {
     AAdManager? subscribedAds;
+
+    /// <summary>What a watched video pays on top of the win coins.</summary>
+    protected abstract int VideoCoins { get; }
+
+    /// <summary>The use case the video request is reported under.</summary>
+    protected abstract RvUseCase VideoUseCase { get; }
 
     protected override void OnEnable()
     {
@@ -20,7 +26,6 @@ public sealed partial class WinPopup
 
     protected override void OnDisable()
     {
-        StopGiftChain();
         if (subscribedAds == null) return;
         subscribedAds.RewardedAdsToX2Coin -= OnRewardAdsToX2Coin;
         subscribedAds.RewardedAdShowFailed -= OnRewardedShowFail;
@@ -49,13 +54,12 @@ public sealed partial class WinPopup
     public void OnX2CoinButtonClick()
     {
         if (AdManagerFactory.GetAdManager().ShowRewardedAd(AAdManager.VIEW_ADS_TO_X2_COIN))
-            GameAnalytics.SendRewardedApiCalledToAttribution(RvUseCase.MultipleCoinNormal);
+            GameAnalytics.SendRewardedApiCalledToAttribution(VideoUseCase);
     }
 
     public void OnRewardAdsToX2Coin(object? sender, AdPlacement placement)
     {
-        var config = Config;
-        Gm.HandleUserCoinChanged(CoinChangeType.Earning, config.coinVideoAdsOnWin * config.numberWatchVideoX);
+        GameManager.Instance.HandleUserCoinChanged(CoinChangeType.Earning, VideoCoins);
         bannerCoin?.SetActive(false);
         SetVideoButtonInteractable(false);
         StopPulse();
@@ -68,7 +72,7 @@ public sealed partial class WinPopup
         if (AdManagerFactory.GetAdManager().IsRewardedVideoAvailable()) EnableX2CoinButton();
     }
 
-    void StopPulse()
+    protected void StopPulse()
     {
         tweener?.Kill();
         tweener = null;
