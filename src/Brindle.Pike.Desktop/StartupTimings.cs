@@ -42,7 +42,6 @@ internal sealed class StartupTimings
         if (!firstFrame)
         {
             firstFrame = true;
-            long now = Stopwatch.GetTimestamp();
             var ago = string.Concat(marks.Select(m => $" {m.Name}-ago-ms={(long)Stopwatch.GetElapsedTime(m.At, now).TotalMilliseconds}"));
             // What the JIT still compiled to get here (the program's own code comes compiled ahead in Release).
             var jit = $" jit-methods={System.Runtime.JitInfo.GetCompiledMethodCount()} jit-ms={(long)System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds}";
