@@ -99,7 +99,7 @@ public sealed record Options
             string name = arg;
             string? inline = null;
             int eq = arg.IndexOf('=');
-            if (arg.StartsWith("--") && eq > 2)
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
             {
                 name = arg[..eq];
                 inline = arg[(eq + 1)..];
@@ -112,7 +112,7 @@ public sealed record Options
                     if (inline.Length == 0) throw new OptionsException($"{name} needs {what}");
                     return inline;
                 }
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--")) throw new OptionsException($"{name} needs {what}");
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new OptionsException($"{name} needs {what}");
                 return args[++i];
             }
 

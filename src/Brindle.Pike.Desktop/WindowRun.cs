@@ -8,12 +8,15 @@ internal static class WindowRun
 {
     public static int Run(Options options, SceneFactory scene, IReadOnlyList<ScriptStep>? script)
     {
+        int width = options.Size?.Width ?? 540, height = options.Size?.Height ?? 960;
         var hostOptions = new RaylibHostOptions
         {
             Title = "Pike",
             DataDirectory = options.DataDirectory,
-            Width = options.Size?.Width ?? 540,
-            Height = options.Size?.Height ?? 960,
+            Width = width,
+            Height = height,
+            // The loading screen's label, the first frame's only text.
+            FontsAhead = LoadingScreen.FontsAt(ScreensScale(new System.Numerics.Vector2(width, height))),
             AudioOut = options.AudioOut,
             // Sprites smooth their own edges (baked with coverage, drawn filtered); multisampling in software GL
             // costs a good part of every frame and of opening the window, for a few edge pixels.

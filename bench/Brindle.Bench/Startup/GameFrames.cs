@@ -46,7 +46,82 @@ public static class GameFrames
             NextLevel(host, game);
         }
         finally { Directory.Delete(data, recursive: true); }
+        Intros(content);
         LevelLoads(content);
+    }
+
+    // Levels whose whole intros are measured, and the test level whose clips use every kind of step.
+    static readonly string[] IntroLevels = ["level_001", "level_002", "level_005", "level_010", "level_020", "level_030", "level_040", "test_all_steps"];
+
+    /// <summary>
+    /// Each level played on its own: logic bytes over its whole intro (from the level's first frame to the choice panel),
+    /// then over each pick's clip for the test level, with the frames that allocated at all.
+    /// </summary>
+    static void Intros(string content)
+    {
+        Console.WriteLine();
+        Console.WriteLine($"{"whole clip, logic bytes",-30}{"frames",8}{"bytes",9}{"B/frame",9}{"last frame",11}  frames that allocated (frame: bytes)");
+        foreach (var level in IntroLevels)
+        {
+            var data = Directory.CreateTempSubdirectory("pike-intro-").FullName;
+            try
+            {
+                using var host = new HeadlessHost(new Vector2(1080, 1920), data);
+                using var game = PikeGame.Boot(new GameOptions
+                {
+                    ContentRoot = content,
+                    DataDirectory = data,
+                    Store = Returning(single: true),
+                    RunInBackground = work => work(),
+                    SingleLevel = $"levels/{level}.json",
+                }, GameScreens.Build);
+                Until(host, () => game.Menu.UIMenu!.ActiveInHierarchy && !game.Menu.isPlayingAnimShow, 20);
+                Step(host, 1.5);
+                host.Tap("MenuCanvas/Home/ButtonStart");
+                try { Until(host, () => GameManager.Instance?.currentState == GameState.GamePlay, 10); }
+                catch { Console.WriteLine($"{GameManager.Instance?.currentState} home={game.Menu?.UIMenu?.ActiveInHierarchy} " + string.Join(",", game.Menu!.GameObject.GetComponentsInChildren<Popup>().Where(p => p.IsOpening()).Select(p => p.GameObject.Name))); throw; }
+                var panel = game.Menu.selectStagePopup!;
+                var menu = game.Menu;
+                bool Ended() => panel.isShow || menu.winPopup!.IsOpening() || menu.failPopup!.IsOpening();
+                // Two frames for the level to be placed and its first clip started.
+                Frame(host);
+                Frame(host);
+                Clip(host, $"{level} intro", () => panel is { isShow: true } && panel.lstItemChoose.Count > 0, 60);
+                if (level != "test_all_steps") continue;
+                // Each item of the offer on the level placed again (the preview taps it when the offer is ready).
+                for (int k = 0; k < panel.lstItemChoose.Count; k++)
+                {
+                    LevelPreview.Replay(null, k);
+                    Until(host, () => !panel.isShow, 10);
+                    Until(host, () => panel is { isShow: true, isClick: false } && panel.lstItemChoose.Count > 0, 60);
+                    Until(host, () => !panel.isShow, 10);
+                    Clip(host, $"{level} pick {k + 1}", Ended, 60);
+                }
+            }
+            finally { Directory.Delete(data, recursive: true); }
+        }
+    }
+
+    // The frame that ends a clip opens what comes next (the offer's buttons placed, a result screen built): shown apart.
+    static void Clip(HeadlessHost host, string label, Func<bool> ended, double seconds)
+    {
+        long total = 0, last = 0;
+        int frames = 0;
+        var allocating = new List<string>();
+        while (!ended())
+        {
+            if (frames * HeadlessHost.FrameSeconds > seconds) throw new TimeoutException($"{label} did not end in {seconds} s");
+            total += last;
+            if (last > 0 && allocating.Count < 8) allocating.Add($"{frames}: {last}");
+            long a = GC.GetAllocatedBytesForCurrentThread();
+            host.Runtime.Frame(HeadlessHost.FrameSeconds);
+            host.Runtime.Input.EndFrame();
+            last = GC.GetAllocatedBytesForCurrentThread() - a;
+            host.Runtime.Render();
+            frames++;
+        }
+        frames--;
+        Console.WriteLine($"{label,-30}{frames,8}{total,9}{(double)total / Math.Max(1, frames),9:0.0}{last,11}  {string.Join(", ", allocating)}");
     }
 
     // The level won by the bot, then Next on the win screen: the next level was read while the screen showed, so the
@@ -81,11 +156,14 @@ public static class GameFrames
             $"slowest of the 10 frames after: {after:0.0} ms");
     }
 
-    static MemoryStore Returning()
+    // A returning player at level 2, or (for a level played on its own) at its one level, not won yet.
+    static MemoryStore Returning(bool single = false)
     {
         var store = new MemoryStore();
         store.SetInt(SectionSettings.TutorialDoneKey, 1);
-        store.SetString(SectionSettings.DataLevelNormalKey, """{"LastProcessing":1,"Current":1,"LastWin":0,"Count":2,"playedStageIndex":0}""");
+        store.SetString(SectionSettings.DataLevelNormalKey, single
+            ? """{"LastProcessing":0,"Current":0,"LastWin":-1,"Count":1,"playedStageIndex":0}"""
+            : """{"LastProcessing":1,"Current":1,"LastWin":0,"Count":2,"playedStageIndex":0}""");
         store.SetString(SectionSettings.DataKey, """{"coin":100,"failCount":0,"playingTime":0,"appOpenCount":1,"firstOpen":false}""");
         store.SetInt(SectionSettings.TutorialDecorKey, 1);
         store.SetInt(SectionSettings.TutorialDecorStep2Key, 1);

@@ -10,6 +10,8 @@ namespace Brindle.Engine.Raylib.Text;
 /// </summary>
 internal sealed class FontFace : IDisposable
 {
+    const int GlyphPadding = 4;
+
     readonly Font font;
     readonly bool ownsFont;
     readonly Dictionary<int, int> indexOf = new();
@@ -43,9 +45,34 @@ internal sealed class FontFace : IDisposable
     }
 
     /// <summary>Rasterises <paramref name="file"/> at em size <paramref name="em"/>; null when raylib cannot read it.</summary>
-    public static unsafe FontFace? Load(string file, float em, float heightPerEm, int[] codepoints)
+    public static FontFace? Load(string file, float em, float heightPerEm, int[] codepoints)
     {
-        const int padding = 4;
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        try { return Rasterize(file, em, heightPerEm, codepoints) is { } raster ? Upload(raster) : null; }
+        finally { RL.SetTraceLogLevel(TraceLogLevel.Warning); }
+    }
+
+    /// <summary>A face's glyphs rasterised into an atlas in memory, not yet on the GPU (made on any thread).</summary>
+    public sealed unsafe class Raster
+    {
+        public required GlyphInfo* Glyphs;
+        public required Rectangle* Recs;
+        public required Image Atlas;
+        public required int Count, PixelHeight;
+        public required float HeightPerEm;
+
+        /// <summary>Frees a raster that was never uploaded.</summary>
+        public void Free()
+        {
+            RL.UnloadImage(Atlas);
+            RL.UnloadFontData(Glyphs, Count);
+            RL.MemFree(Recs);
+        }
+    }
+
+    /// <summary>The CPU half of <see cref="Load"/>: no GL, so it may run on a worker; null when raylib cannot read the file.</summary>
+    public static unsafe Raster? Rasterize(string file, float em, float heightPerEm, int[] codepoints)
+    {
         int pixelHeight = Math.Max(4, (int)MathF.Round(em * heightPerEm));
         byte[] data;
         try { data = File.ReadAllBytes(file); }
@@ -53,60 +80,61 @@ internal sealed class FontFace : IDisposable
 
         // raylib's LoadFontEx packs glyphs in rows one font-size high, so accented capitals taller than that
         // get overdrawn by the next row; skyline packing (method 1) keeps every glyph whole.
-        RL.SetTraceLogLevel(TraceLogLevel.Error);
-        try
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* cps = codepoints)
+            glyphs = RL.LoadFontData(d, data.Length, pixelHeight, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelHeight, GlyphPadding, 1);
+        if (atlas.Data == null || recs == null)
         {
-            GlyphInfo* glyphs;
-            fixed (byte* d = data)
-            fixed (int* cps = codepoints)
-                glyphs = RL.LoadFontData(d, data.Length, pixelHeight, cps, codepoints.Length, FontType.Default);
-            if (glyphs == null) return null;
-            Rectangle* recs = null;
-            var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelHeight, padding, 1);
-            if (atlas.Data == null || recs == null)
-            {
-                RL.UnloadFontData(glyphs, codepoints.Length);
-                return null;
-            }
-            // The glyphs' own bitmaps are in the atlas now; only their numbers are kept.
-            for (int i = 0; i < codepoints.Length; i++)
-            {
-                RL.UnloadImage(glyphs[i].Image);
-                glyphs[i].Image = default;
-            }
-            // The atlas is white with alpha; our blending wants colour already multiplied by alpha. Kept as
-            // grey and alpha (half the memory of RGBA; the GL driver reads grey into red, green and blue).
-            if (atlas.Format == PixelFormat.UncompressedGrayAlpha)
-            {
-                var px = (byte*)atlas.Data;
-                for (long k = 0, n = (long)atlas.Width * atlas.Height * 2; k < n; k += 2) px[k] = px[k + 1];
-            }
-            else
-            {
-                RL.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
-                RL.ImageAlphaPremultiply(ref atlas);
-            }
-            var texture = RL.LoadTextureFromImage(atlas);
-            RL.UnloadImage(atlas);
-            RL.SetTextureFilter(texture, TextureFilter.Bilinear);
-            RL.SetTextureWrap(texture, TextureWrap.Clamp);
-            var font = new Font
-            {
-                BaseSize = pixelHeight,
-                GlyphCount = codepoints.Length,
-                GlyphPadding = padding,
-                Texture = texture,
-                Recs = recs,
-                Glyphs = glyphs,
-            };
-            if (texture.Id == 0)
-            {
-                RL.UnloadFont(font);
-                return null;
-            }
-            return new FontFace(font, ownsFont: true, em: pixelHeight / heightPerEm, heightPerEm);
+            RL.UnloadFontData(glyphs, codepoints.Length);
+            return null;
         }
-        finally { RL.SetTraceLogLevel(TraceLogLevel.Warning); }
+        // The glyphs' own bitmaps are in the atlas now; only their numbers are kept.
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            RL.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        // The atlas is white with alpha; our blending wants colour already multiplied by alpha. Kept as
+        // grey and alpha (half the memory of RGBA; the GL driver reads grey into red, green and blue).
+        if (atlas.Format == PixelFormat.UncompressedGrayAlpha)
+        {
+            var px = (byte*)atlas.Data;
+            for (long k = 0, n = (long)atlas.Width * atlas.Height * 2; k < n; k += 2) px[k] = px[k + 1];
+        }
+        else
+        {
+            RL.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+            RL.ImageAlphaPremultiply(ref atlas);
+        }
+        return new Raster { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = codepoints.Length, PixelHeight = pixelHeight, HeightPerEm = heightPerEm };
+    }
+
+    /// <summary>The GL half of <see cref="Load"/> (the window's thread): the atlas to a texture; null when that fails.</summary>
+    public static unsafe FontFace? Upload(Raster raster)
+    {
+        var texture = RL.LoadTextureFromImage(raster.Atlas);
+        RL.UnloadImage(raster.Atlas);
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
+        var font = new Font
+        {
+            BaseSize = raster.PixelHeight,
+            GlyphCount = raster.Count,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = raster.Recs,
+            Glyphs = raster.Glyphs,
+        };
+        if (texture.Id == 0)
+        {
+            RL.UnloadFont(font);
+            return null;
+        }
+        return new FontFace(font, ownsFont: true, em: raster.PixelHeight / raster.HeightPerEm, raster.HeightPerEm);
     }
 
     /// <summary>raylib's own small bitmap font, the last resort.</summary>

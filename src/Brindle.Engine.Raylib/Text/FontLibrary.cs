@@ -34,6 +34,33 @@ internal sealed class FontLibrary : IDisposable
         });
     }
 
+    // Faces asked for before the window opened, rasterised on a worker meanwhile; uploaded at their first use.
+    readonly Dictionary<(int Bucket, bool Bold), Task<FontFace.Raster?>> rasterizing = new();
+
+    /// <summary>Starts rasterising these faces on a worker now (the window is not open yet); their first use only uploads them.</summary>
+    public void RasterizeAhead(IEnumerable<(float Size, bool Bold)> faces)
+    {
+        foreach (var (size, isBold) in faces)
+        {
+            if (size <= 0) continue;
+            int b = BucketFor(size);
+            if (rasterizing.ContainsKey((b, isBold))) continue;
+            rasterizing[(b, isBold)] = lookup.ContinueWith(found =>
+            {
+                var family = isBold ? found.Result.Bold : found.Result.Regular;
+                return family.File == null ? null : FontFace.Rasterize(family.File, Buckets[b], family.HeightPerEm, codepoints);
+            }, TaskScheduler.Default);
+        }
+    }
+
+    FontFace.Raster? TakeRasterized(int bucket, bool isBold)
+    {
+        if (!rasterizing.Remove((bucket, isBold), out var task)) return null;
+        // A raster that failed is made again the usual way, which reports the problem.
+        try { return task.Result; }
+        catch (AggregateException) { return null; }
+    }
+
     Family regular => lookup.Result.Regular;
     Family bold => lookup.Result.Bold;
 
@@ -93,7 +120,7 @@ internal sealed class FontLibrary : IDisposable
         int b = BucketFor(size);
         var face = family.Faces[b];
         if (face != null) return face;
-        face = FontFace.Load(family.File, Buckets[b], family.HeightPerEm, codepoints);
+        face = TakeRasterized(b, isBold) is { } raster ? FontFace.Upload(raster) : FontFace.Load(family.File, Buckets[b], family.HeightPerEm, codepoints);
         if (face == null)
         {
             Log.Warning($"Font {family.File} could not be loaded; using the built-in font");
@@ -119,6 +146,7 @@ internal sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
+        foreach (var key in rasterizing.Keys.ToList()) TakeRasterized(key.Bucket, key.Bold)?.Free();
         foreach (var family in new[] { regular, bold })
             for (int i = 0; i < family.Faces.Length; i++)
             {

@@ -38,6 +38,7 @@ public sealed class RaylibHost : IPlatform, IScriptHost, IDisposable
     {
         DataDirectory = options.DataDirectory;
         fonts = new FontLibrary();
+        fonts.RasterizeAhead(options.FontsAhead);
         var (display, problem) = DisplayCheck.Open();
         if (problem != null) throw new WindowUnavailableException(problem);
         try

@@ -13,6 +13,8 @@ public sealed class RaylibHostOptions
     public bool Audio { get; init; } = true;
     /// <summary>A WAV file that everything played is mixed into as well; null for none.</summary>
     public string? AudioOut { get; init; }
+    /// <summary>Text sizes (pixels) and weights the first frame draws: rasterised on a worker while the window opens.</summary>
+    public IReadOnlyList<(float Size, bool Bold)> FontsAhead { get; init; } = [];
     /// <summary>Smooths the edges of rotated quads; off where the display cannot do it.</summary>
     public bool Antialias { get; init; } = true;
 }

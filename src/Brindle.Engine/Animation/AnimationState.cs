@@ -10,12 +10,18 @@ public sealed class AnimationState
 {
     /// <summary>Longest chain of fading entries kept per track; older ones are dropped (only happens when mixes are interrupted again and again).</summary>
     const int MaxMixChain = 8;
+    const int SpareEntries = 4;
 
     readonly List<TrackEntry?> tracks = new(4);
     readonly List<TrackEntry> completed = new(4);
     readonly PoseSnapshot under = new();
     readonly HashSet<int> chainProperties;
     readonly List<TrackEntry> chain = new(MaxMixChain);
+    // Entries let go (faded out, replaced, cleared), taken back after the frame's completions are raised;
+    // and those taken back, for Play to use again.
+    readonly List<TrackEntry> dropped = new(8);
+    readonly Stack<TrackEntry> spare = new(8);
+    readonly TrackView view;
 
     public AnimationState(SkeletonData data)
     {
@@ -24,6 +30,9 @@ public sealed class AnimationState
         var all = new HashSet<int>();
         foreach (var a in data.Animations) all.UnionWith(a.PropertyIds);
         chainProperties = new HashSet<int>(all.Count);
+        view = new TrackView(tracks);
+        // Enough for a track or two changing animation now and then (a clip's steps), so those allocate nothing.
+        for (int i = 0; i < SpareEntries; i++) spare.Push(new TrackEntry(0, SkeletonAnimationClip.Empty, false, 0));
     }
 
     public SkeletonData Data { get; }
@@ -31,12 +40,31 @@ public sealed class AnimationState
     public float TimeScale { get; set; } = 1;
     /// <summary>Mix duration given to new entries.</summary>
     public float DefaultMix { get; set; }
-    public IReadOnlyList<TrackEntry?> Tracks => tracks;
+    public IReadOnlyList<TrackEntry?> Tracks => view;
 
     /// <summary>Raised when any entry reaches the end of its animation (after the entry's own event).</summary>
     public event Action<TrackEntry>? Complete;
 
-    public TrackEntry? GetCurrent(int track) => track >= 0 && track < tracks.Count ? tracks[track] : null;
+    public TrackEntry? GetCurrent(int track) => TrackEntry.Shared(Current(track));
+
+    /// <summary>True while something plays on the track (a fade-out included).</summary>
+    public bool HasEntry(int track) => Current(track) != null;
+
+    TrackEntry? Current(int track) => track >= 0 && track < tracks.Count ? tracks[track] : null;
+
+    /// <summary>
+    /// Plays the animation on the track now, like <see cref="SetAnimation(int, SkeletonAnimationClip, bool)"/>, fading in over
+    /// <paramref name="mixDuration"/> (the default mix when null). The entry is not handed out, so once it is done the
+    /// state uses it again: playing animations this way allocates nothing once a few have played.
+    /// </summary>
+    public void Play(int track, SkeletonAnimationClip animation, bool loop, float? mixDuration = null)
+    {
+        var entry = Start(track, animation, loop, reuse: true);
+        if (mixDuration is { } mix) entry.MixDuration = mix;
+    }
+
+    /// <summary><see cref="SetEmptyAnimation"/> without handing out the entry (see <see cref="Play"/>).</summary>
+    public void PlayEmpty(int track, float mixDuration) => Play(track, SkeletonAnimationClip.Empty, false, mixDuration);
 
     /// <summary>Plays the named animation on the track now. Null (and a report) when the rig has no such animation.</summary>
     public TrackEntry? SetAnimation(int track, string name, bool loop)
@@ -50,19 +78,39 @@ public sealed class AnimationState
         return SetAnimation(track, clip, loop);
     }
 
-    public TrackEntry SetAnimation(int track, SkeletonAnimationClip animation, bool loop)
+    public TrackEntry SetAnimation(int track, SkeletonAnimationClip animation, bool loop) => TrackEntry.Shared(Start(track, animation, loop, reuse: false))!;
+
+    TrackEntry Start(int track, SkeletonAnimationClip animation, bool loop, bool reuse)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(track);
-        var entry = new TrackEntry(track, animation, loop, DefaultMix);
-        var current = GetCurrent(track);
+        var entry = Make(track, animation, loop, reuse);
+        var current = Current(track);
         if (current != null)
         {
-            current.Next = null;
-            entry.MixingFrom = current;
+            Drop(current.next);
+            current.next = null;
+            entry.mixingFrom = current;
             TrimChain(entry);
         }
         SetCurrent(track, entry);
         return entry;
+    }
+
+    TrackEntry Make(int track, SkeletonAnimationClip animation, bool loop, bool reuse)
+    {
+        if (!reuse || !spare.TryPop(out var entry)) return new TrackEntry(track, animation, loop, DefaultMix);
+        entry.Reset(track, animation, loop, DefaultMix);
+        return entry;
+    }
+
+    // The entry and all it fades from or has queued leave the state; those never handed out are taken back later.
+    void Drop(TrackEntry? e)
+    {
+        for (; e != null; e = e.mixingFrom)
+        {
+            if (e.next != null) Drop(e.next);
+            if (!e.shared) dropped.Add(e);
+        }
     }
 
     /// <summary>Fades the track out over <paramref name="mixDuration"/>, back to what lies beneath it (the setup pose for track 0).</summary>
@@ -91,14 +139,15 @@ public sealed class AnimationState
 
     public TrackEntry AddAnimation(int track, SkeletonAnimationClip animation, bool loop, float delay)
     {
-        var last = GetCurrent(track);
+        var last = Current(track);
         if (last == null) return SetAnimation(track, animation, loop);
-        while (last.Next != null) last = last.Next;
+        while (last.next != null) last = last.next;
         var entry = new TrackEntry(track, animation, loop, DefaultMix)
         {
             Delay = delay > 0 ? delay : Math.Max(0, last.Animation.Duration + delay),
+            shared = true,
         };
-        last.Next = entry;
+        last.next = entry;
         return entry;
     }
 
@@ -112,12 +161,14 @@ public sealed class AnimationState
     /// <summary>Stops the track at once; the values it keyed keep their last pose.</summary>
     public void ClearTrack(int track)
     {
-        if (track >= 0 && track < tracks.Count) tracks[track] = null;
+        if (track < 0 || track >= tracks.Count) return;
+        Drop(tracks[track]);
+        tracks[track] = null;
     }
 
     public void ClearTracks()
     {
-        for (int i = 0; i < tracks.Count; i++) tracks[i] = null;
+        for (int i = 0; i < tracks.Count; i++) ClearTrack(i);
     }
 
     /// <summary>Advances every track by <paramref name="deltaTime"/> × <see cref="TimeScale"/> seconds and raises completions.</summary>
@@ -129,27 +180,32 @@ public sealed class AnimationState
             var entry = tracks[i];
             if (entry == null) continue;
             Advance(entry, delta * entry.TimeScale, report: true);
-            for (var from = entry.MixingFrom; from != null; from = from.MixingFrom) Advance(from, delta * from.TimeScale, report: false);
-            for (var e = entry; e != null; e = e.MixingFrom)
+            for (var from = entry.mixingFrom; from != null; from = from.mixingFrom) Advance(from, delta * from.TimeScale, report: false);
+            for (var e = entry; e != null; e = e.mixingFrom)
             {
                 // Drop the faded-out entries only after one pose at full weight, so nothing they keyed is left half way.
-                if (e.MixingFrom != null && e.mixShownFull) e.MixingFrom = null;
+                if (e.mixingFrom != null && e.mixShownFull)
+                {
+                    Drop(e.mixingFrom);
+                    e.mixingFrom = null;
+                }
                 e.MixTime += delta;
             }
 
-            if (entry.Next is { } next && entry.TrackTime >= next.Delay)
+            if (entry.next is { } next && entry.TrackTime >= next.Delay)
             {
                 float leftover = entry.TrackTime - next.Delay;
-                entry.Next = null;
-                next.MixingFrom = entry;
+                entry.next = null;
+                next.mixingFrom = entry;
                 next.TrackTime = leftover;
                 next.MixTime = leftover;
                 TrimChain(next);
                 tracks[i] = next;
             }
-            else if (entry.IsEmpty && entry.MixingFrom == null && entry.Next == null && entry.mixShownFull)
+            else if (entry.IsEmpty && entry.mixingFrom == null && entry.next == null && entry.mixShownFull)
             {
                 // A finished fade-out leaves nothing to play.
+                Drop(entry);
                 tracks[i] = null;
             }
         }
@@ -157,10 +213,14 @@ public sealed class AnimationState
         // Raised after the tracks are consistent, so handlers may set new animations.
         for (int i = 0; i < completed.Count; i++)
         {
-            completed[i].RaiseComplete();
-            Complete?.Invoke(completed[i]);
+            var done = completed[i];
+            done.RaiseComplete();
+            if (Complete != null) Complete(TrackEntry.Shared(done)!);
         }
         completed.Clear();
+        // Only now: an entry dropped this frame may have been among those just reported.
+        foreach (var e in dropped) spare.Push(e);
+        dropped.Clear();
     }
 
     void Advance(TrackEntry e, float dt, bool report)
@@ -185,7 +245,7 @@ public sealed class AnimationState
 
         // Every value some track keys starts from the setup pose, so fades have a fixed place to fade to.
         for (int i = 0; i < tracks.Count; i++)
-            for (var e = tracks[i]; e != null; e = e.MixingFrom)
+            for (var e = tracks[i]; e != null; e = e.mixingFrom)
                 foreach (var p in e.Animation.PropertyIds) PoseSnapshot.ResetToSetup(skeleton, p);
 
         for (int i = 0; i < tracks.Count; i++)
@@ -195,7 +255,7 @@ public sealed class AnimationState
             under.Capture(skeleton);
             chain.Clear();
             chainProperties.Clear();
-            for (var e = top; e != null; e = e.MixingFrom)
+            for (var e = top; e != null; e = e.mixingFrom)
             {
                 chain.Add(e);
                 foreach (var p in e.Animation.PropertyIds) chainProperties.Add(p);
@@ -222,10 +282,29 @@ public sealed class AnimationState
         tracks[track] = entry;
     }
 
-    static void TrimChain(TrackEntry entry)
+    void TrimChain(TrackEntry entry)
     {
         int n = 0;
-        for (var e = entry; e != null; e = e.MixingFrom)
-            if (++n >= MaxMixChain) { e.MixingFrom = null; break; }
+        for (var e = entry; e != null; e = e.mixingFrom)
+            if (++n >= MaxMixChain)
+            {
+                Drop(e.mixingFrom);
+                e.mixingFrom = null;
+                break;
+            }
+    }
+
+    /// <summary>The tracks as callers see them: an entry read from here is handed out (never played again by the state).</summary>
+    sealed class TrackView(List<TrackEntry?> tracks) : IReadOnlyList<TrackEntry?>
+    {
+        public TrackEntry? this[int index] => TrackEntry.Shared(tracks[index]);
+        public int Count => tracks.Count;
+
+        public IEnumerator<TrackEntry?> GetEnumerator()
+        {
+            for (int i = 0; i < tracks.Count; i++) yield return this[i];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

@@ -5,14 +5,30 @@ public sealed class TrackEntry
 {
     internal TrackEntry(int trackIndex, SkeletonAnimationClip animation, bool loop, float mixDuration)
     {
+        Animation = animation;
+        Reset(trackIndex, animation, loop, mixDuration);
+    }
+
+    /// <summary>Sets the entry up as new: for a fresh entry, or one its state takes back to play again.</summary>
+    internal void Reset(int trackIndex, SkeletonAnimationClip animation, bool loop, float mixDuration)
+    {
         TrackIndex = trackIndex;
         Animation = animation;
         Loop = loop;
         MixDuration = mixDuration;
+        TimeScale = 1;
+        TrackTime = 0;
+        MixTime = 0;
+        Delay = 0;
+        mixingFrom = null;
+        next = null;
+        Complete = null;
+        completedOnce = false;
+        mixShownFull = false;
     }
 
-    public int TrackIndex { get; }
-    public SkeletonAnimationClip Animation { get; }
+    public int TrackIndex { get; private set; }
+    public SkeletonAnimationClip Animation { get; private set; }
     public bool IsEmpty => ReferenceEquals(Animation, SkeletonAnimationClip.Empty);
     public bool Loop { get; set; }
     /// <summary>Speed of this entry, multiplied with the state's time scale.</summary>
@@ -27,9 +43,21 @@ public sealed class TrackEntry
     public float Delay { get; internal set; }
 
     /// <summary>The entry this one is fading in over, until the mix is done.</summary>
-    public TrackEntry? MixingFrom { get; internal set; }
+    public TrackEntry? MixingFrom => Shared(mixingFrom);
     /// <summary>The entry queued to follow this one.</summary>
-    public TrackEntry? Next { get; internal set; }
+    public TrackEntry? Next => Shared(next);
+
+    internal TrackEntry? mixingFrom, next;
+
+    // An entry that was ever handed out may be kept by whoever got it: its state never plays it again.
+    // Entries made by AnimationState.Play and never seen outside it are taken back once they are done.
+    internal bool shared;
+
+    internal static TrackEntry? Shared(TrackEntry? e)
+    {
+        if (e != null) e.shared = true;
+        return e;
+    }
 
     /// <summary>True once the animation has played to its end at least once.</summary>
     public bool IsComplete => TrackTime >= Animation.Duration;

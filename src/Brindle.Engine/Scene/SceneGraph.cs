@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Reflection;
 using Brindle.Engine.Hosting;
@@ -9,7 +10,8 @@ public sealed class SceneGraph
 {
     readonly List<GameObject> roots = new();
     readonly HashSet<GameObject> staged = new();
-    readonly List<Component> pendingStart = new();
+    List<Component> pendingStart = new();
+    List<Component> startBatch = new();
     readonly List<Component> updaters = new();
     readonly List<Component> lateUpdaters = new();
     readonly List<GameObject> destroyQueue = new();
@@ -135,9 +137,23 @@ public sealed class SceneGraph
     /// <summary>Activity of a subtree changed: parents are notified before children.</summary>
     internal void PropagateActive(GameObject go, bool active)
     {
-        foreach (var c in go.ComponentList.ToArray()) RefreshEnabled(c);
-        foreach (var child in go.Transform.ChildList.ToArray())
-            if (child.GameObject.ActiveSelf) PropagateActive(child.GameObject, active);
+        // Copies (an OnEnable may add or remove components and children), in rented arrays: showing and hiding allocate nothing.
+        var components = go.ComponentList;
+        int n = components.Count;
+        var copy = ArrayPool<Component>.Shared.Rent(n);
+        components.CopyTo(copy);
+        try { for (int i = 0; i < n; i++) RefreshEnabled(copy[i]); }
+        finally { ArrayPool<Component>.Shared.Return(copy, clearArray: true); }
+        var children = go.Transform.ChildList;
+        int m = children.Count;
+        var kids = ArrayPool<Transform>.Shared.Rent(m);
+        children.CopyTo(kids);
+        try
+        {
+            for (int i = 0; i < m; i++)
+                if (kids[i].GameObject.ActiveSelf) PropagateActive(kids[i].GameObject, active);
+        }
+        finally { ArrayPool<Transform>.Shared.Return(kids, clearArray: true); }
     }
 
     /// <summary>Queues destruction; the subtree's routines and delayed calls end at once.</summary>
@@ -162,18 +178,26 @@ public sealed class SceneGraph
     internal void RunStarts()
     {
         if (pendingStart.Count == 0) return;
-        var batch = pendingStart.ToArray();
-        pendingStart.Clear();
-        foreach (var c in batch)
+        // Swapped for a kept list: starts may queue more starts, which wait for the next frame.
+        var batch = pendingStart;
+        pendingStart = startBatch;
+        startBatch = batch;
+        try
         {
-            c.pendingStart = false;
-            if (c.started || c.destroyed) continue;
-            if (!c.enableCalled) continue; // starts when it is next enabled
-            c.started = true;
-            if (c.hasUpdate) updaters.Add(c);
-            if (c.hasLateUpdate) lateUpdaters.Add(c);
-            c.Start();
+            foreach (var c in batch) StartOne(c);
         }
+        finally { batch.Clear(); }
+    }
+
+    void StartOne(Component c)
+    {
+        c.pendingStart = false;
+        if (c.started || c.destroyed) return;
+        if (!c.enableCalled) return; // starts when it is next enabled
+        c.started = true;
+        if (c.hasUpdate) updaters.Add(c);
+        if (c.hasLateUpdate) lateUpdaters.Add(c);
+        c.Start();
     }
 
     internal void RunUpdates()

@@ -8,10 +8,17 @@ public sealed class RoutineRunner
 {
     readonly Clock clock;
     readonly List<Routine> routines = new();
-    readonly List<DelayedCall> calls = new();
+    readonly List<DelayedCall> calls = new(SpareCalls);
     const double Epsilon = 1e-6;
 
-    internal RoutineRunner(Clock clock) => this.clock = clock;
+    internal RoutineRunner(Clock clock)
+    {
+        this.clock = clock;
+        // A level's clips keep a few dozen calls waiting at once: made here, not while the first clip plays.
+        for (int i = 0; i < SpareCalls; i++) spareCalls.Push(new DelayedCall());
+    }
+
+    const int SpareCalls = 64;
 
     public int RoutineCount => routines.Count;
 
@@ -36,7 +43,7 @@ public sealed class RoutineRunner
     }
 
     // Finished calls are reused: a step that schedules its continuation allocates nothing.
-    readonly Stack<DelayedCall> spareCalls = new();
+    readonly Stack<DelayedCall> spareCalls = new(SpareCalls);
 
     internal void Invoke(Component owner, string name, Action? action, Action<Component>? onOwner, float delay, float rate)
     {

@@ -7,20 +7,33 @@ public sealed class JumpTween : Tween
 {
     readonly Func<Vector3> getter;
     readonly Action<Vector3> setter;
-    readonly Vector3 end;
-    readonly float power;
-    readonly int jumps;
+    Vector3 end;
+    float power;
+    int jumps;
     Vector3 start;
 
     internal JumpTween(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float power, int jumps, float duration)
     {
         this.getter = getter;
         this.setter = setter;
+        Set(end, power, jumps, duration);
+        Register();
+    }
+
+    /// <summary>Plays a finished jump again for its owner, as <see cref="ValueTween{T, TMath}.Replay"/> does.</summary>
+    public bool Replay(Vector3 end, float power, int jumps, float duration)
+    {
+        if (!Rearm()) return false;
+        Set(end, power, jumps, duration);
+        return true;
+    }
+
+    void Set(Vector3 end, float power, int jumps, float duration)
+    {
         this.end = end;
         this.power = power;
         this.jumps = Math.Max(1, jumps);
         this.duration = Math.Max(0, duration);
-        Register();
     }
 
     protected internal override void Startup() => start = getter();

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Brindle.Engine.Tweening;
 
 /// <summary>
@@ -6,7 +8,8 @@ namespace Brindle.Engine.Tweening;
 /// </summary>
 public sealed class Sequence : Tween
 {
-    sealed class Entry
+    // Structs in a list: a sequence played again reuses the list without allocating.
+    struct Entry
     {
         public float At;
         public Tween? Tween;
@@ -14,7 +17,7 @@ public sealed class Sequence : Tween
         public bool Fired;
     }
 
-    readonly List<Entry> entries = new();
+    readonly List<Entry> entries = new(4);
     float lastAppendStart;
     float localTime;
     int currentLoop;
@@ -24,15 +27,34 @@ public sealed class Sequence : Tween
         Register();
     }
 
-    Entry Place(Tween t, float at)
+    /// <summary>
+    /// Empties a finished sequence for its owner to fill and play again (see <see cref="Tween.Rearm"/>). The tweens
+    /// it held are let go as finished, so their owner may play them again too. False while it still plays.
+    /// </summary>
+    public bool Replay()
+    {
+        if (!Rearm()) return false;
+        foreach (var e in entries)
+            if (e.Tween is { } t && t.parent == this)
+            {
+                t.parent = null;
+                t.killed = true;
+            }
+        entries.Clear();
+        duration = 0;
+        lastAppendStart = 0;
+        localTime = 0;
+        currentLoop = 0;
+        return true;
+    }
+
+    void Place(Tween t, float at)
     {
         if (t.parent != null) throw new InvalidOperationException("A tween can be in one sequence only");
         t.parent = this;
         if (t.loops < 0) t.loops = 1;
-        var e = new Entry { At = at, Tween = t };
-        entries.Add(e);
+        entries.Add(new Entry { At = at, Tween = t });
         duration = Math.Max(duration, at + t.delay + t.FullDuration);
-        return e;
     }
 
     /// <summary>Adds a tween after everything placed so far.</summary>
@@ -86,11 +108,11 @@ public sealed class Sequence : Tween
         {
             // Finish the loop we leave, then rewind for the next one.
             RunTo(duration);
-            for (int i = entries.Count - 1; i >= 0; i--)
+            var all = CollectionsMarshal.AsSpan(entries);
+            for (int i = all.Length - 1; i >= 0; i--)
             {
-                var e = entries[i];
-                e.Fired = false;
-                e.Tween?.Rewind();
+                all[i].Fired = false;
+                all[i].Tween?.Rewind();
             }
             localTime = 0;
             currentLoop = loopIndex;
@@ -101,13 +123,18 @@ public sealed class Sequence : Tween
     void RunTo(float time)
     {
         localTime = time;
-        // Index loop: a callback may append nothing, but may kill us.
-        for (int i = 0; i < entries.Count && !killed; i++)
+        int run = generation;
+        // Index loop: a callback may append nothing, but may kill us (or, killed, have its owner play us again).
+        for (int i = 0; i < entries.Count && !killed && generation == run; i++)
         {
             var e = entries[i];
             if (e.Callback != null)
             {
-                if (!e.Fired && time + 1e-4f >= e.At) { e.Fired = true; e.Callback(); }
+                if (!e.Fired && time + 1e-4f >= e.At)
+                {
+                    CollectionsMarshal.AsSpan(entries)[i].Fired = true;
+                    e.Callback();
+                }
                 continue;
             }
             var tw = e.Tween!;
@@ -127,10 +154,11 @@ public sealed class Sequence : Tween
     internal override void Rewind()
     {
         base.Rewind();
-        for (int i = entries.Count - 1; i >= 0; i--)
+        var all = CollectionsMarshal.AsSpan(entries);
+        for (int i = all.Length - 1; i >= 0; i--)
         {
-            entries[i].Fired = false;
-            entries[i].Tween?.Rewind();
+            all[i].Fired = false;
+            all[i].Tween?.Rewind();
         }
         localTime = 0;
         currentLoop = 0;

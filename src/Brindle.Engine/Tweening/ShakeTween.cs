@@ -10,31 +10,46 @@ public sealed class ShakeTween : Tween
 {
     readonly Func<Vector3> getter;
     readonly Action<Vector3> setter;
-    readonly Vector3 strength;
-    readonly int vibrato;
-    readonly float randomness;
-    readonly bool fadeOut;
+    Vector3 strength;
+    int vibrato;
+    float randomness;
+    bool fadeOut;
     Vector3 origin;
+    // Sized when the shake is set (kept when it plays again with as many points), filled when it starts.
     Vector3[] points = Array.Empty<Vector3>();
 
     internal ShakeTween(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut)
     {
         this.getter = getter;
         this.setter = setter;
+        Set(duration, strength, vibrato, randomness, fadeOut);
+        Register();
+    }
+
+    /// <summary>Plays a finished shake again for its owner, as <see cref="ValueTween{T, TMath}.Replay"/> does.</summary>
+    public bool Replay(float duration, Vector3 strength, int vibrato = 10, float randomness = 90, bool fadeOut = true)
+    {
+        if (!Rearm()) return false;
+        Set(duration, strength, vibrato, randomness, fadeOut);
+        return true;
+    }
+
+    void Set(float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut)
+    {
         this.duration = Math.Max(0, duration);
         this.strength = strength;
         this.vibrato = Math.Max(1, vibrato);
         this.randomness = randomness;
         this.fadeOut = fadeOut;
         ease = Ease.Linear;
-        Register();
+        int count = Math.Max(2, (int)(this.vibrato * Math.Max(this.duration, 0.01f)));
+        if (points.Length != count + 1) points = new Vector3[count + 1];
     }
 
     protected internal override void Startup()
     {
         origin = getter();
-        int count = Math.Max(2, (int)(vibrato * Math.Max(duration, 0.01f)));
-        points = new Vector3[count + 1];
+        int count = points.Length - 1;
         var rng = Random.Shared;
         float angle = (float)(rng.NextDouble() * 360);
         for (int i = 0; i < count; i++)

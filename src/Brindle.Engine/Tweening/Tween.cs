@@ -24,6 +24,9 @@ public abstract class Tween
     internal bool unscaled;
     internal bool completed;
     internal int lastLoopIndex;
+    // Counts the tween's runs: a kept tween played again is a new run, and whoever recorded the old one
+    // (the frame list, a kill-all in progress) leaves the new one alone.
+    internal int generation;
     internal Sequence? parent;
     internal object? target;
     internal GameObject? link;
@@ -44,6 +47,35 @@ public abstract class Tween
 
     protected void Register() => Runtime.Current.Tweens.Add(this);
 
+    /// <summary>True once it can play no more: completed or killed on its own, or its sequence is.</summary>
+    public bool IsFinished => killed || (parent != null && parent.IsFinished);
+
+    /// <summary>
+    /// Clears a finished tween for its owner to play it again (as if just made: no delay, ease, loops or callbacks;
+    /// the same target and link) and registers it for the next frame. False while it still plays.
+    /// Only the tween's owner, the one code that keeps it, may do this: anyone else still holding it would see the new run.
+    /// </summary>
+    protected bool Rearm()
+    {
+        if (!IsFinished) return false;
+        generation++;
+        delay = 0;
+        ease = Ease.Unset;
+        loops = 1;
+        loopType = LoopType.Restart;
+        delayElapsed = 0;
+        elapsed = 0;
+        startedUp = false;
+        killed = false;
+        unscaled = false;
+        completed = false;
+        lastLoopIndex = 0;
+        parent = null;
+        onComplete = onUpdate = onStepComplete = onStart = onKill = null;
+        Register();
+        return true;
+    }
+
     /// <summary>Captures start values; called once, when the delay has run out.</summary>
     protected internal abstract void Startup();
 
@@ -62,6 +94,7 @@ public abstract class Tween
     internal bool Advance(float dt)
     {
         if (killed) return false;
+        int run = generation;
         if (link != null && link.IsDestroyed) { killed = true; return false; }
         if (delayElapsed < delay)
         {
@@ -70,14 +103,18 @@ public abstract class Tween
             dt = delayElapsed - delay;
         }
         EnsureStartup();
-        if (killed) return false;
+        if (Ended(run)) return false;
         GotoElapsed(elapsed + dt);
-        return !killed && !completed;
+        return !Ended(run) && !completed;
     }
+
+    // Killed, or killed and played again by its owner from one of its own callbacks: either way this run is over.
+    bool Ended(int run) => killed || generation != run;
 
     /// <summary>Moves to the given time after the delay, firing update, step and completion callbacks.</summary>
     internal void GotoElapsed(float time)
     {
+        int run = generation;
         elapsed = time;
         float full = FullDuration;
         if (duration <= 0 || time >= full)
@@ -85,8 +122,9 @@ public abstract class Tween
             int lastLoop = loops < 0 ? lastLoopIndex : Math.Max(1, loops) - 1;
             ApplyAt(1f, lastLoop);
             onUpdate?.Invoke();
-            if (killed) return;
-            FinishLoops(lastLoop + 1);
+            if (Ended(run)) return;
+            FinishLoops(lastLoop + 1, run);
+            if (generation != run) return;
             Finish();
             return;
         }
@@ -94,13 +132,13 @@ public abstract class Tween
         float t = (time - loopIndex * duration) / duration;
         ApplyAt(t, loopIndex);
         onUpdate?.Invoke();
-        if (killed) return;
-        FinishLoops(loopIndex);
+        if (Ended(run)) return;
+        FinishLoops(loopIndex, run);
     }
 
-    void FinishLoops(int reached)
+    void FinishLoops(int reached, int run)
     {
-        while (lastLoopIndex < reached && !killed)
+        while (lastLoopIndex < reached && !Ended(run))
         {
             lastLoopIndex++;
             onStepComplete?.Invoke();

@@ -16,10 +16,10 @@ public static class TweenSettings
         return t;
     }
 
-    /// <summary>Runs on real time, so it still plays while the game clock is paused (a pause card's buttons).</summary>
     /// <summary>Starts the tween as if it had already run for <paramref name="seconds"/> (set before its first frame).</summary>
     public static T SetElapsed<T>(this T t, float seconds) where T : Tween { t.elapsed = Math.Max(0, seconds); return t; }
 
+    /// <summary>Runs on real time, so it still plays while the game clock is paused (a pause card's buttons).</summary>
     public static T SetUnscaled<T>(this T t) where T : Tween { t.unscaled = true; return t; }
 
     public static T SetTarget<T>(this T t, object target) where T : Tween { t.target = target; return t; }
@@ -31,5 +31,8 @@ public static class TweenSettings
     public static T OnUpdate<T>(this T t, Action? callback) where T : Tween { t.onUpdate = callback; return t; }
     public static T OnStepComplete<T>(this T t, Action? callback) where T : Tween { t.onStepComplete = callback; return t; }
     public static T OnStart<T>(this T t, Action? callback) where T : Tween { t.onStart = callback; return t; }
+    /// <summary>Ends it at once and silently (no callbacks): a tween made ahead of time, kept by its owner until it plays.</summary>
+    public static T Rest<T>(this T t) where T : Tween { t.killed = true; return t; }
+
     public static T OnKill<T>(this T t, Action? callback) where T : Tween { t.onKill = callback; return t; }
 }

@@ -19,6 +19,19 @@ public sealed class ValueTween<T, TMath> : Tween where T : struct where TMath : 
         Register();
     }
 
+    /// <summary>
+    /// Plays a finished tween again, towards a new end, for its owner (see <see cref="Tween.Rearm"/>): the same
+    /// value, target and link, settings cleared. False, and nothing changed, while it still plays.
+    /// </summary>
+    public bool Replay(T end, float duration)
+    {
+        if (!Rearm()) return false;
+        this.end = end;
+        this.duration = Math.Max(0, duration);
+        fromSet = false;
+        return true;
+    }
+
     public T StartValue => start;
     public T EndValue => end;
 

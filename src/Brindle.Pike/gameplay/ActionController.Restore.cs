@@ -20,6 +20,7 @@ public sealed partial class ActionController
     protected override void Awake()
     {
         if (actionType == ActionType.Restore) TakeSnapshot();
+        else PrepareTweens();
     }
 
     void TakeSnapshot()
@@ -79,7 +80,7 @@ public sealed partial class ActionController
         if (anim.Skeleton is { } skeleton) skeleton.Color = Color.White;
         var state = anim.AnimationState;
         if (state == null || animation.Length == 0 || state.Data.FindAnimation(animation) is not { } clip) return;
-        state.SetAnimation(0, clip, true);
-        state.SetEmptyAnimation(1, 0);
+        state.Play(0, clip, true);
+        state.PlayEmpty(1, 0);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brindle.Engine.Animation;
 using Brindle.Engine.Scene;
 using Brindle.Engine.Tweening;
@@ -54,14 +55,11 @@ public sealed partial class ActionController
             if (HaveAnimTrack1 && second == null) missing.Add(nameAnimTrack1);
             Report($"the skeleton has no animation {string.Join(" or ", missing.Select(n => $"'{n}'"))}");
         }
-        if (main != null)
-        {
-            var entry = state.SetAnimation(0, main, loop);
-            if (isSetMixForAnim) entry.MixDuration = loop ? valueAnimMix : 0.2f;
-        }
+        // Played without taking the entries, so the rig reuses them.
+        if (main != null) state.Play(0, main, loop, isSetMixForAnim ? (loop ? valueAnimMix : 0.2f) : null);
         // Track 1 is faded out for the new pose; a track with nothing on it has nothing to fade.
-        if (second != null || state.GetCurrent(1) != null) state.SetEmptyAnimation(1, 0.1f);
-        if (second != null) state.SetAnimation(1, second, loop);
+        if (second != null || state.HasEntry(1)) state.PlayEmpty(1, 0.1f);
+        if (second != null) state.Play(1, second, loop);
         return main != null;
     }
 
@@ -83,7 +81,7 @@ public sealed partial class ActionController
         if (currentCamera == null)
             Report("no currentCamera to zoom");
         else
-            currentCamera.TweenOrthoSize(GameManager.Instance.mainCameraOrthographicSize + valueFloatTo, timeAction);
+            Again(0, currentCamera, GameManager.Instance.mainCameraOrthographicSize + valueFloatTo, timeAction, OrthoSize);
         ContinueAfter(timeAction);
     }
 
@@ -95,8 +93,7 @@ public sealed partial class ActionController
             ContinueAfter(timeAction);
             return;
         }
-        tweener = goCamera.Transform.TweenShakePosition(timeDuration, valueVectorTo, vibrato, randomness, fadeOut: false)
-            .SetLoops(countLoop, loopType).SetEase(easeType);
+        tweener = ShakeAgain(goCamera.Transform).SetLoops(countLoop, loopType).SetEase(easeType);
         Invoke(ShakeDoneCall, timeAction);
     }
 
@@ -115,7 +112,7 @@ public sealed partial class ActionController
     void OnActionFadeSpine()
     {
         if (animationGO?.Skeleton != null)
-            animationGO.TweenSkeletonAlpha(valueFloatTo, timeAction).SetEase(easeType);
+            Again(0, animationGO, valueFloatTo, timeAction, SkeletonAlpha).SetEase(easeType);
         InvokeCallBack();
     }
 
@@ -127,12 +124,12 @@ public sealed partial class ActionController
 
     void OnActionInit()
     {
-        foreach (var go in goTarget)
+        for (int i = 0; i < goTarget.Count; i++)
         {
-            if (go == null) continue;
-            go.Transform.TweenRotate(valueVectorTo3, timeAction);
-            go.Transform.TweenScale(valueVectorTo2, timeAction);
-            go.Transform.TweenLocalMove(valueVectorTo, timeAction).SetEase(Ease.Linear).OnComplete(InvokeCallBack);
+            if (goTarget[i] is not { } go) continue;
+            Again(3 * i, go.Transform, valueVectorTo3, timeAction, Rotate);
+            Again(3 * i + 1, go.Transform, valueVectorTo2, timeAction, Scale);
+            Again(3 * i + 2, go.Transform, valueVectorTo, timeAction, LocalMove).SetEase(Ease.Linear).OnComplete(InvokeCallBackCall);
         }
     }
 
@@ -209,11 +206,11 @@ public sealed partial class ActionController
             ContinueAfter(timeAction);
             return;
         }
-        var s = Tween.Sequence();
+        var s = SequenceAgain();
         if (timeDelay > 0) s.AppendInterval(timeDelay);
-        s.AppendCallback(SetupTimeScaleForAnim);
+        s.AppendCallback(setTimeScale ??= SetupTimeScaleForAnim);
         if (timeAction > 0) s.AppendInterval(timeAction);
-        s.SetLink(GameObject).OnComplete(OnSequenceDone);
+        s.SetLink(GameObject).OnComplete(SequenceDoneCall);
         sequence = s;
     }
 
@@ -225,12 +222,21 @@ public sealed partial class ActionController
 
     void ContinueNextFrame() => Invoke(CallBackCall, 0);
 
-    void TweenEachTarget(Func<Transform, Tween> make)
+    void TweenEachTarget(Func<Transform, Vector3, float, ValueTween<Vector3, Vector3Math>> make)
     {
-        foreach (var go in goTarget)
+        for (int i = 0; i < goTarget.Count; i++)
         {
-            if (go == null) continue;
-            make(go.Transform).SetDelay(timeDelay).SetEase(easeType).OnComplete(ContinueNextFrame);
+            if (goTarget[i] is not { } go) continue;
+            Again(i, go.Transform, valueVectorTo, timeAction, make).SetDelay(timeDelay).SetEase(easeType).OnComplete(ContinueNextFrameCall);
+        }
+    }
+
+    void JumpEachTarget()
+    {
+        for (int i = 0; i < goTarget.Count; i++)
+        {
+            if (goTarget[i] is not { } go) continue;
+            JumpAgain(i, go.Transform).SetDelay(timeDelay).SetEase(easeType).OnComplete(ContinueNextFrameCall);
         }
     }
 
@@ -240,17 +246,17 @@ public sealed partial class ActionController
         {
             var go = goTarget[i];
             if (go == null) continue;
-            go.Transform.TweenLocalMove(go.Transform.LocalPosition + valueVectorTo, timeAction)
-                .SetDelay(timeDelay + valueFloatTo * i).SetEase(easeType).OnComplete(ContinueNextFrame);
+            Again(i, go.Transform, go.Transform.LocalPosition + valueVectorTo, timeAction, LocalMove)
+                .SetDelay(timeDelay + valueFloatTo * i).SetEase(easeType).OnComplete(ContinueNextFrameCall);
         }
     }
 
     void OnActionFade()
     {
-        foreach (var sr in LstSprite)
+        for (int i = 0; i < LstSprite.Count; i++)
         {
-            if (sr == null) continue;
-            sr.TweenAlpha(valueFloatTo, timeAction).SetDelay(timeDelay).SetEase(easeType).OnComplete(ContinueNextFrame);
+            if (LstSprite[i] is not { } sr) continue;
+            Again(i, sr, valueFloatTo, timeAction, Alpha).SetDelay(timeDelay).SetEase(easeType).OnComplete(ContinueNextFrameCall);
         }
     }
 
@@ -258,13 +264,12 @@ public sealed partial class ActionController
     {
         var anim = AnimationComponent;
         if (animationGO?.AnimationState == null || anim == null) return;
-        var s = Tween.Sequence();
+        var s = SequenceAgain();
         if (timeDelay > 0) s.AppendInterval(timeDelay);
-        bool loop = animType == AnimType.Loop;
-        s.AppendCallback(() => StartAnimation(loop));
-        s.Append(anim.Transform.TweenLocalMove(valueVectorTo, timeAction).SetEase(easeType));
-        if (valueVectorTo2.LengthSquared() >= 1e-10f) s.Join(anim.Transform.TweenScale(valueVectorTo2, timeAction).SetEase(easeType));
-        s.SetLink(GameObject).OnComplete(OnSequenceDone);
+        s.AppendCallback(comboStart ??= () => StartAnimation(animType == AnimType.Loop));
+        s.Append(Again(1, anim.Transform, valueVectorTo, timeAction, LocalMove).SetEase(easeType));
+        if (valueVectorTo2.LengthSquared() >= 1e-10f) s.Join(Again(2, anim.Transform, valueVectorTo2, timeAction, Scale).SetEase(easeType));
+        s.SetLink(GameObject).OnComplete(SequenceDoneCall);
         sequence = s;
     }
 
@@ -274,21 +279,28 @@ public sealed partial class ActionController
         if (container == null) return;
         var origin = container.Transform.LocalPosition;
         valueVectorTo = origin;
+        tilesOrigin = origin;
         LayOutTiles(container.Transform, direction);
-        var s = Tween.Sequence();
+        var s = SequenceAgain();
         if (timeDelay > 0) s.AppendInterval(timeDelay);
         s.Append(direction == LoopDirection.Horizontal
-            ? container.Transform.TweenLocalMoveX(origin.X - valueFloatTo, timeAction).SetEase(Ease.Linear)
-            : container.Transform.TweenLocalMoveY(origin.Y - valueFloatTo, timeAction).SetEase(Ease.Linear));
-        s.AppendCallback(() =>
-        {
-            container.Transform.LocalPosition = new(origin.X, origin.Y, 0);
-            if (container.Transform.ChildCount > 0) container.Transform.GetChild(0).SetAsLastSibling();
-            LayOutTiles(container.Transform, direction);
-        });
-        s.SetLoops(valueIntTo, LoopType.Restart).SetLink(GameObject).OnComplete(OnSequenceDone);
+            ? Again(1, container.Transform, origin.X - valueFloatTo, timeAction, LocalMoveX).SetEase(Ease.Linear)
+            : Again(1, container.Transform, origin.Y - valueFloatTo, timeAction, LocalMoveY).SetEase(Ease.Linear));
+        s.AppendCallback(TilesWrapCall);
+        s.SetLoops(valueIntTo, LoopType.Restart).SetLink(GameObject).OnComplete(SequenceDoneCall);
         sequence = s;
         if (valueIntTo < 0) InvokeCallBack();
+    }
+
+    // The end of one scroll: back to where it started, the first tile moved to the end.
+    void WrapTiles()
+    {
+        if (goCamera == null) return;
+        var container = goCamera.Transform;
+        var direction = actionType == ActionType.BgLoopY ? LoopDirection.Vertical : LoopDirection.Horizontal;
+        container.LocalPosition = new(tilesOrigin.X, tilesOrigin.Y, 0);
+        if (container.ChildCount > 0) container.GetChild(0).SetAsLastSibling();
+        LayOutTiles(container, direction);
     }
 
     void LayOutTiles(Transform container, LoopDirection direction)
@@ -307,11 +319,11 @@ public sealed partial class ActionController
     {
         var target = targetAction;
         if (target == null) return;
-        var s = Tween.Sequence();
+        var s = SequenceAgain();
         if (timeDelay > 0) s.AppendInterval(timeDelay);
-        s.AppendCallback(target.StopAction);
+        s.AppendCallback(StopTargetCall(target));
         if (timeAction > 0) s.AppendInterval(timeAction);
-        s.SetLink(GameObject).OnComplete(OnSequenceDone);
+        s.SetLink(GameObject).OnComplete(SequenceDoneCall);
         sequence = s;
     }
 }

@@ -22,6 +22,12 @@ public static class LoadingScreen
     public static readonly string[] ArtKeys =
         [MenuArt.Sky, MenuArt.Cloud, MenuArt.Skyline, MenuArt.Logo, MenuArt.LoadingFrame, MenuArt.LoadingFill, MenuArt.Hero];
 
+    /// <summary>The size of the bar's label, the screen's only text (bold).</summary>
+    const float LabelSize = 52;
+
+    /// <summary>The text the screen draws at a canvas scale: its face is rasterised while the window opens.</summary>
+    public static (float Size, bool Bold)[] FontsAt(float scale) => [(LabelSize * scale, true)];
+
     /// <summary>What the hero does on the loading screen.</summary>
     const string HeroAnimation = "sneak";
 
@@ -143,7 +149,7 @@ public static class LoadingScreen
         slider.TargetGraphic = null;
         slider.Interactable = false;
         slider.Value = 0;
-        var label = UiKit.Label(bar.Transform, "Label", "Loading...", 52, Color.White, new Vector2(0.5f, 1), new Vector2(0, 44), new Vector2(700, 70), outline: Palette.Navy);
+        var label = UiKit.Label(bar.Transform, "Label", "Loading...", LabelSize, Color.White, new Vector2(0.5f, 1), new Vector2(0, 44), new Vector2(700, 70), outline: Palette.Navy);
         label.OutlineWidth = 5;
         return go;
     }

@@ -115,4 +115,44 @@ public sealed class StateTests : IDisposable
         Assert.All(state.Tracks, t => Assert.Null(t));
         Assert.Equal(-30, Upper, 2);
     }
+
+    [Fact]
+    public void Entries_played_without_being_handed_out_pose_like_new_ones_and_an_entry_handed_out_is_never_reused()
+    {
+        // A second state that hands out every entry (so reuses none) gets the same calls: the poses must agree.
+        var other = new AnimationState(data);
+        var otherSkeleton = new Skeleton(data);
+        var held = state.SetAnimation(0, "swing", true)!;
+        other.SetAnimation(0, "swing", true);
+        var clips = new[] { data.FindAnimation("down")!, data.FindAnimation("swing")! };
+        var blink = data.FindAnimation("blink")!;
+        float heldAt = 0;
+        for (int round = 0; round < 8; round++)
+        {
+            var clip = clips[round % 2];
+            state.Play(0, clip, round % 3 != 0, 0.2f);
+            other.SetAnimation(0, clip, round % 3 != 0).MixDuration = 0.2f;
+            if (round % 2 == 0)
+            {
+                state.Play(1, blink, true);
+                other.SetAnimation(1, blink, true);
+            }
+            else
+            {
+                state.PlayEmpty(1, 0.1f);
+                other.SetEmptyAnimation(1, 0.1f);
+            }
+            for (int i = 0; i < 25; i++)
+            {
+                Step(0.016f);
+                other.Update(0.016f);
+                other.Apply(otherSkeleton);
+                Assert.Equal(otherSkeleton.FindBone("upper")!.Rotation, Upper, 3);
+                Assert.Equal(otherSkeleton.FindSlot("head")!.AttachmentName, skeleton.FindSlot("head")!.AttachmentName);
+            }
+            // Faded out in the first round, it stops where it was let go.
+            if (round == 0) heldAt = held.TrackTime;
+        }
+        Assert.Equal((0, "swing", heldAt), (held.TrackIndex, held.Animation.Name, held.TrackTime));
+    }
 }
