@@ -177,6 +177,12 @@ public class Transform
         return (part, 0);
     }
 
+    /// <summary>Queues every child for destruction at the end of the frame (last first), as a list does before it is rebuilt.</summary>
+    public void DestroyChildren()
+    {
+        for (int i = children.Count - 1; i >= 0; i--) GameObject.Destroy(children[i].GameObject);
+    }
+
     public IEnumerable<Transform> Descendants()
     {
         foreach (var c in children)

@@ -32,7 +32,7 @@ public sealed class ChooseStagePopup : Popup
         Transform.TweenScale(1, 0.5f).SetEase(Ease.OutBack);
         isShow = true;
         isClick = false;
-        for (int i = Transform.ChildCount - 1; i >= 0; i--) GameObject.Destroy(Transform.GetChild(i).GameObject);
+        Transform.DestroyChildren();
         lstItemChoose = new List<ItemChooseButton>();
         if (itemButton == null) return;
         foreach (var item in lstItem)

@@ -99,7 +99,7 @@ public sealed class GamePlayController : Component
     public void RemoveLevel()
     {
         if (transParentLevel == null) return;
-        for (int i = transParentLevel.ChildCount - 1; i >= 0; i--) GameObject.Destroy(transParentLevel.GetChild(i).GameObject);
+        transParentLevel.DestroyChildren();
     }
 
     public void SetNextStageId(int nextId) => nextStageId = nextId;

@@ -55,16 +55,8 @@ public sealed class ItemPremium : Component
 
     public void SetContentProgress()
     {
-        if (contentProgress == null || premiumObj == null) return;
-        var t = contentProgress.Transform;
-        for (int i = t.ChildCount - 1; i >= 0; i--) GameObject.Destroy(t.GetChild(i).GameObject);
-        if (itemProgress == null) return;
-        for (int i = 0; i < premiumObj.ListLevel.Count; i++)
-        {
-            var mark = itemProgress.Instantiate(t);
-            mark.Name = "Mark" + (i + 1);
-            if (mark.GetComponent<Image>() is { } image) image.Sprite = IsLevelUnlocked(i) ? spriteUnlock : spriteLock;
-        }
+        if (premiumObj == null) return;
+        StoryMarks.Fill(contentProgress, itemProgress, premiumObj.ListLevel.Count, IsLevelUnlocked, spriteUnlock, spriteLock);
     }
 
     public bool IsLevelUnlocked(int index) =>

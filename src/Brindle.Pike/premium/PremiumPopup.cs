@@ -26,7 +26,8 @@ public sealed class PremiumPopup : ListPopup
 
     public void LoadItemPopup()
     {
-        Clear(tranContentGroup, tranPageDots);
+        tranContentGroup?.DestroyChildren();
+        tranPageDots?.DestroyChildren();
         itemGroups.Clear();
         if (goGroup == null || tranContentGroup == null || goItem == null) return;
         var gm = GameManager.Instance;

@@ -60,18 +60,11 @@ public sealed class WinPremiumPopup : WinPopupBase
     /// </summary>
     public bool IsLastLevelJustWon => currentPremium is { } p && p.ListLevel.Count > 0 && p.PreviousWin == p.ListLevel.Count - 1;
 
+    /// <summary>The marks follow <c>PreviousWin</c>: lit up to the level just won.</summary>
     public void UpdateContentProgress()
     {
-        if (contentProgress == null || currentPremium == null) return;
-        var t = contentProgress.Transform;
-        for (int i = t.ChildCount - 1; i >= 0; i--) GameObject.Destroy(t.GetChild(i).GameObject);
-        if (itemProgress == null) return;
-        for (int i = 0; i < currentPremium.ListLevel.Count; i++)
-        {
-            var mark = itemProgress.Instantiate(t);
-            mark.Name = "Mark" + (i + 1);
-            if (mark.GetComponent<Image>() is { } image) image.Sprite = i <= currentPremium.PreviousWin ? spriteUnlock : spriteLock;
-        }
+        if (currentPremium is not { } p) return;
+        StoryMarks.Fill(contentProgress, itemProgress, p.ListLevel.Count, i => i <= p.PreviousWin, spriteUnlock, spriteLock);
     }
 
     // ---- buttons (ignored until the results show)

@@ -143,7 +143,7 @@ public sealed class RoomMainController : Component
     public void RemoveAllItems()
     {
         if (itemParentTransform == null) return;
-        for (int i = itemParentTransform.ChildCount - 1; i >= 0; i--) GameObject.Destroy(itemParentTransform.GetChild(i).GameObject);
+        itemParentTransform.DestroyChildren();
     }
 
     static void PlayDecorSound()

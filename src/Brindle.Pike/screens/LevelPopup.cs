@@ -89,7 +89,8 @@ public class LevelPopup : ListPopup
     public virtual void ResetData()
     {
         isInitiated = false;
-        Clear(tranContentGrouplevel, tranPageDots);
+        tranContentGrouplevel?.DestroyChildren();
+        tranPageDots?.DestroyChildren();
     }
 
     public void ChangeNameChapter(int chapterId)

@@ -54,16 +54,6 @@ public abstract class ListPopup : Popup
         }
     }
 
-    /// <summary>Destroys the built pages and dots (last first).</summary>
-    protected static void Clear(params Transform?[] parents)
-    {
-        foreach (var parent in parents)
-        {
-            if (parent == null) continue;
-            for (int i = parent.ChildCount - 1; i >= 0; i--) GameObject.Destroy(parent.GetChild(i).GameObject);
-        }
-    }
-
     public override void OnClose()
     {
         if (closing != null) return;

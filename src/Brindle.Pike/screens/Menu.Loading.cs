@@ -61,7 +61,7 @@ public sealed partial class Menu
     {
         if (ParentLevel == null || LevelMain == null) return;
         var parent = ParentLevel.Transform;
-        for (int i = parent.ChildCount - 1; i >= 0; i--) GameObject.Destroy(parent.GetChild(i).GameObject);
+        parent.DestroyChildren();
         var room = LevelMain.Instantiate(parent);
         roomMainController = room.GetComponentInChildren<RoomMainController>(includeInactive: true);
         // A wide screen shows less of the room's height: the hero stands further back, clear of the play button.

@@ -41,7 +41,7 @@ public sealed partial class Menu
         lstProcessBarItem = new List<ProcessBarItem>();
         if (tranParentProcessBar != null)
         {
-            for (int i = tranParentProcessBar.ChildCount - 1; i >= 0; i--) GameObject.Destroy(tranParentProcessBar.GetChild(i).GameObject);
+            tranParentProcessBar.DestroyChildren();
             for (int i = 0; i < count && goProcessBarContent != null; i++)
             {
                 var item = goProcessBarContent.Instantiate(tranParentProcessBar).GetComponent<ProcessBarItem>();
