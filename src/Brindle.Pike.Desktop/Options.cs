@@ -46,6 +46,8 @@ public sealed record Options
     public int Seed { get; init; } = 1;
     /// <summary>A WAV file that everything the game plays is mixed into (window or headless).</summary>
     public string? AudioOut { get; init; }
+    /// <summary>Megabytes of GPU memory the window keeps for sprites it has not drawn lately; null for the backend's own.</summary>
+    public int? TextureMemoryMb { get; init; }
 
     public const string Usage = """
         Usage: pike [options]
@@ -74,6 +76,7 @@ public sealed record Options
                                game after each step; exit 1 with the seed and the steps at the first breach
           --seed N             the monkey's seed (default 1)
           --audio-out FILE     mix everything the game plays into a WAV file (works without a sound device)
+          --texture-memory MB  window: GPU memory kept for sprites not drawn lately (default 8); more is made again when drawn
           --help               show this text
         """;
 
@@ -92,6 +95,7 @@ public sealed record Options
         double? monkey = null;
         int seed = 1;
         string? audioOut = null;
+        int? textureMemory = null;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -145,6 +149,7 @@ public sealed record Options
                 case "--monkey": monkey = ParseSeconds(name, Value("seconds of play")); break;
                 case "--seed": seed = ParseSeed(Value("a whole number")); break;
                 case "--audio-out": audioOut = Value("a WAV file name"); break;
+                case "--texture-memory": textureMemory = ParseIndex(name, Value("megabytes")); break;
                 default:
                     throw new OptionsException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
             }
@@ -186,6 +191,7 @@ public sealed record Options
             MonkeySeconds = monkey,
             Seed = seed,
             AudioOut = audioOut,
+            TextureMemoryMb = textureMemory,
         };
     }
 

@@ -66,7 +66,7 @@ internal sealed class StartupTimings
     public void Ended() =>
         Print($"end peak-rss={PeakRssBytes()} cpu-ms={(long)Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds} " +
               $"wall-ms={(long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds} bakes={ShapeRasterizer.Renders} " +
-              $"gpu-peak={TextureStats.PeakBytes} gpu-bytes={TextureStats.LiveBytes} textures={TextureStats.Live} gc-committed={GC.GetGCMemoryInfo().TotalCommittedBytes} " +
+              $"gpu-peak={TextureStats.PeakBytes} gpu-bytes={TextureStats.LiveBytes} textures={TextureStats.Live} textures-let-go={TextureStats.LetGo} gc-committed={GC.GetGCMemoryInfo().TotalCommittedBytes} " +
               $"slowest-frame-ms={slowestTicks * 1000 / Stopwatch.Frequency} frames-over-50ms={overBudget}");
 
     static void Print(string what)

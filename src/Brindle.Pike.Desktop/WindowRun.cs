@@ -18,6 +18,7 @@ internal static class WindowRun
             // The loading screen's label, the first frame's only text.
             FontsAhead = LoadingScreen.FontsAt(ScreensScale(new System.Numerics.Vector2(width, height))),
             AudioOut = options.AudioOut,
+            KeptTextureBytes = options.TextureMemoryMb * (1L << 20),
             // Sprites smooth their own edges (baked with coverage, drawn filtered); multisampling in software GL
             // costs a good part of every frame and of opening the window, for a few edge pixels.
             Antialias = false,

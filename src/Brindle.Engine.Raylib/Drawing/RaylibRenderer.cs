@@ -27,6 +27,9 @@ internal sealed class RaylibRenderer : IDisposable
 
     public int UploadedTextures => textures.Count;
 
+    /// <inheritdoc cref="TextureUploads.KeptBytes"/>
+    public long KeptTextureBytes { get => textures.KeptBytes; set => textures.KeptBytes = value; }
+
     /// <inheritdoc cref="TextureUploads.DetailScale"/>
     public float DetailScale { get => textures.DetailScale; set => textures.DetailScale = value; }
 

@@ -9,6 +9,11 @@ public static class TextureStats
     public static long LiveBytes => Interlocked.Read(ref liveBytes);
     public static long PeakBytes => Interlocked.Read(ref peakBytes);
     public static int Live => Volatile.Read(ref live);
+    /// <summary>GPU copies let go because they were not drawn lately (made again when drawn).</summary>
+    public static int LetGo => Volatile.Read(ref letGo);
+    static int letGo;
+
+    internal static void LetGoOf() => Interlocked.Increment(ref letGo);
 
     internal static void Added(int width, int height)
     {

@@ -245,6 +245,7 @@ internal sealed class TextureUploads : IDisposable
         {
             if (freed >= over) break;
             freed += u.Bytes;
+            TextureStats.LetGoOf();
             u.Owner.TryGetTarget(out var owner);
             Forget(uploads.IndexOf(u), owner);
         }

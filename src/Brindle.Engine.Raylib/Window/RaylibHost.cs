@@ -59,6 +59,7 @@ public sealed class RaylibHost : IPlatform, IScriptHost, IDisposable
 
         TextMeasurer = new RaylibTextMeasurer(fonts);
         renderer = new RaylibRenderer(fonts);
+        if (options.KeptTextureBytes is { } kept) renderer.KeptTextureBytes = kept;
         audio = options.Audio ? RaylibAudioBackend.Open() : new SilentAudioBackend();
         if (options.AudioOut != null) audio = new MixdownAudioBackend(audio, options.AudioOut);
         focused = RL.IsWindowFocused();

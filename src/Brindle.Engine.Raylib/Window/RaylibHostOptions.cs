@@ -15,6 +15,8 @@ public sealed class RaylibHostOptions
     public string? AudioOut { get; init; }
     /// <summary>Text sizes (pixels) and weights the first frame draws: rasterised on a worker while the window opens.</summary>
     public IReadOnlyList<(float Size, bool Bold)> FontsAhead { get; init; } = [];
+    /// <summary>Bytes of GPU memory kept for sprites not drawn lately (they are made again from the bake cache when drawn); null for the default.</summary>
+    public long? KeptTextureBytes { get; init; }
     /// <summary>Smooths the edges of rotated quads; off where the display cannot do it.</summary>
     public bool Antialias { get; init; } = true;
 }

@@ -9,7 +9,7 @@ namespace Brindle.Pike.Tests.Window;
 /// </summary>
 public class WindowSmokeTest
 {
-    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
     [Fact]
     public void The_desktop_build_draws_frames_saves_a_screenshot_and_exits_cleanly()
@@ -35,7 +35,51 @@ public class WindowSmokeTest
         }
     }
 
-    static (int ExitCode, string Output) RunPike(params string[] args)
+    [Fact]
+    public void A_screens_textures_let_go_while_it_is_closed_come_back_when_it_opens_again()
+    {
+        var dir = Directory.CreateTempSubdirectory("pike-textures-").FullName;
+        try
+        {
+            // A returning player starts on the home screen.
+            var (botExit, botOutput) = RunPike("--headless", "--bot", "1", "--data-dir", dir);
+            Assert.True(botExit == 0, $"the bot run exited with {botExit}:\n{botOutput}");
+            string first = Path.Combine(dir, "first.png"), again = Path.Combine(dir, "again.png");
+            var script = Path.Combine(dir, "settings.txt");
+            File.WriteAllLines(script,
+            [
+                "wait 5", "tap MenuCanvas/Home/ButtonSetting", "wait 2", $"screenshot {first}", "key escape",
+                // Past the idle time (300 frames), whatever the frame rate under load.
+                "wait 15", "tap MenuCanvas/Home/ButtonSetting", "wait 2", $"screenshot {again}", "quit",
+            ]);
+            // No memory kept for sprites off the screen: the closed popup's go at once.
+            var (exitCode, output) = RunPike(["--script", script, "--data-dir", dir, "--texture-memory", "0"], timings: true);
+
+            Assert.True(exitCode == 0, $"pike exited with {exitCode}:\n{output}");
+            var letGo = System.Text.RegularExpressions.Regex.Match(output, @"textures-let-go=(\d+)");
+            Assert.True(letGo.Success && int.Parse(letGo.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 0, $"no texture was let go:\n{output}");
+            // The popup's panel (its toggles and labels; the home screen behind it moves) looks as it did.
+            var a = ImageResult.FromMemory(File.ReadAllBytes(first), ColorComponents.RedGreenBlueAlpha);
+            var b = ImageResult.FromMemory(File.ReadAllBytes(again), ColorComponents.RedGreenBlueAlpha);
+            int differ = 0, total = 0;
+            for (int y = 330; y < 620; y++)
+                for (int x = 90; x < 450; x++, total++)
+                {
+                    int i = (y * a.Width + x) * 4;
+                    for (int c = 0; c < 3; c++)
+                        if (Math.Abs(a.Data[i + c] - b.Data[i + c]) > 8) { differ++; break; }
+                }
+            Assert.True(differ < total / 100, $"{differ} of {total} pixels of the settings panel differ after its textures came back");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    static (int ExitCode, string Output) RunPike(params string[] args) => RunPike(args, timings: false);
+
+    static (int ExitCode, string Output) RunPike(string[] args, bool timings)
     {
         var pike = FindPike();
         ProcessStartInfo psi;
@@ -55,6 +99,7 @@ public class WindowSmokeTest
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
         psi.UseShellExecute = false;
+        if (timings) psi.Environment["PIKE_TIMINGS"] = "1";
 
         using var process = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {psi.FileName}");
         var stdout = process.StandardOutput.ReadToEndAsync();
