@@ -23,15 +23,25 @@ internal sealed class StartupTimings
     /// <summary>Called once a frame has been drawn (in the window: after it reached the screen).</summary>
     long frames;
 
+    // Frames after the home screen first took taps: the slowest, and how many took over 50 ms.
+    long lastFrame, slowestTicks, overBudget;
+
     public void FrameDrawn()
     {
+        long now = Stopwatch.GetTimestamp();
+        if (homeReady && lastFrame != 0)
+        {
+            long took = now - lastFrame;
+            slowestTicks = Math.Max(slowestTicks, took);
+            if (took > Stopwatch.Frequency / 20) overBudget++;
+        }
+        lastFrame = now;
         // Every ten seconds or so, where the memory is (to see it stay flat over many levels).
         if (++frames % 600 == 0)
             Print($"memory rss={RssBytes("VmRSS:")} gpu-bytes={TextureStats.LiveBytes} textures={TextureStats.Live} managed={GC.GetTotalMemory(false)} gc-committed={GC.GetGCMemoryInfo().TotalCommittedBytes}");
         if (!firstFrame)
         {
             firstFrame = true;
-            long now = Stopwatch.GetTimestamp();
             var ago = string.Concat(marks.Select(m => $" {m.Name}-ago-ms={(long)Stopwatch.GetElapsedTime(m.At, now).TotalMilliseconds}"));
             // What the JIT still compiled to get here (the program's own code comes compiled ahead in Release).
             var jit = $" jit-methods={System.Runtime.JitInfo.GetCompiledMethodCount()} jit-ms={(long)System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds}";
@@ -56,7 +66,8 @@ internal sealed class StartupTimings
     public void Ended() =>
         Print($"end peak-rss={PeakRssBytes()} cpu-ms={(long)Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds} " +
               $"wall-ms={(long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds} bakes={ShapeRasterizer.Renders} " +
-              $"gpu-peak={TextureStats.PeakBytes} gpu-bytes={TextureStats.LiveBytes} textures={TextureStats.Live} gc-committed={GC.GetGCMemoryInfo().TotalCommittedBytes}");
+              $"gpu-peak={TextureStats.PeakBytes} gpu-bytes={TextureStats.LiveBytes} textures={TextureStats.Live} gc-committed={GC.GetGCMemoryInfo().TotalCommittedBytes} " +
+              $"slowest-frame-ms={slowestTicks * 1000 / Stopwatch.Frequency} frames-over-50ms={overBudget}");
 
     static void Print(string what)
     {

@@ -16,7 +16,14 @@ internal sealed class RaylibRenderer : IDisposable
     readonly ClipStack clips = new();
     bool warnedUnbalanced;
 
-    public RaylibRenderer(FontLibrary fonts) => this.fonts = fonts;
+    public RaylibRenderer(FontLibrary fonts)
+    {
+        this.fonts = fonts;
+        // What the driver freed with them goes back to the system, not kept in its heaps.
+        textures.Freed += bytes => { if (bytes >= GiveBackBytes) Window.NativeHeap.GiveBack(); };
+    }
+
+    const long GiveBackBytes = 1L << 20;
 
     public int UploadedTextures => textures.Count;
 
@@ -26,7 +33,7 @@ internal sealed class RaylibRenderer : IDisposable
     public void Draw(DrawList list)
     {
         var commands = list.Commands;
-        textures.MakeNewPixels(commands);
+        textures.UploadNew(commands);
         QuadBatch.Begin();
         for (int i = 0; i < commands.Count; i++)
         {
@@ -51,8 +58,7 @@ internal sealed class RaylibRenderer : IDisposable
     void DrawQuad(in DrawCommand c)
     {
         if (c.Texture == null) return;
-        float drawScale = MathF.Max(Vector2.Distance(c.P0, c.P1) / MathF.Max(1, c.Source.Width), Vector2.Distance(c.P0, c.P3) / MathF.Max(1, c.Source.Height));
-        uint id = textures.Get(c.Texture, drawScale);
+        uint id = textures.Get(c.Texture, TextureUploads.DrawScale(in c));
         if (id == 0) return;
         float w = c.Texture.Width, h = c.Texture.Height;
         var uv0 = new Vector2(c.Source.X / w, c.Source.Y / h);

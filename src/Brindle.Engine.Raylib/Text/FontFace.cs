@@ -8,7 +8,7 @@ namespace Brindle.Engine.Raylib.Text;
 /// One font file rasterised at one pixel size: the glyph atlas (premultiplied, bilinear) and the per-glyph
 /// numbers copied out of raylib, so measuring and drawing walk exactly the same advances.
 /// </summary>
-internal sealed class FontFace : IDisposable
+internal sealed partial class FontFace : IDisposable
 {
     const int GlyphPadding = 4;
 
@@ -98,12 +98,15 @@ internal sealed class FontFace : IDisposable
             RL.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
-        // The atlas is white with alpha; our blending wants colour already multiplied by alpha. Kept as
-        // grey and alpha (half the memory of RGBA; the GL driver reads grey into red, green and blue).
+        // The packer fills the atlas from the top: the rows below the last glyph are never sampled.
+        atlas.Height = UsedHeight(recs, codepoints.Length, atlas.Height);
+        // The atlas is white with alpha; our blending wants colour already multiplied by alpha, so every channel
+        // is the alpha: kept as that one channel (a quarter of RGBA), which the GL driver reads into all four.
         if (atlas.Format == PixelFormat.UncompressedGrayAlpha)
         {
             var px = (byte*)atlas.Data;
-            for (long k = 0, n = (long)atlas.Width * atlas.Height * 2; k < n; k += 2) px[k] = px[k + 1];
+            for (long k = 0, n = (long)atlas.Width * atlas.Height; k < n; k++) px[k] = px[2 * k + 1];
+            atlas.Format = PixelFormat.UncompressedGrayscale;
         }
         else
         {
@@ -117,6 +120,7 @@ internal sealed class FontFace : IDisposable
     public static unsafe FontFace? Upload(Raster raster)
     {
         var texture = RL.LoadTextureFromImage(raster.Atlas);
+        if (raster.Atlas.Format == PixelFormat.UncompressedGrayscale && texture.Id != 0) AlphaEverywhere(texture.Id);
         RL.UnloadImage(raster.Atlas);
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
@@ -136,6 +140,27 @@ internal sealed class FontFace : IDisposable
         }
         return new FontFace(font, ownsFont: true, em: raster.PixelHeight / raster.HeightPerEm, raster.HeightPerEm);
     }
+
+    static unsafe int UsedHeight(Rectangle* recs, int count, int height)
+    {
+        float bottom = 0;
+        for (int i = 0; i < count; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        return Math.Clamp((int)MathF.Ceiling(bottom) + GlyphPadding, 1, height);
+    }
+
+    const int Texture2D = 0x0DE1, SwizzleRgba = 0x8E46, Red = 0x1903;
+
+    /// <summary>A one-channel texture sampled as that channel in red, green, blue and alpha alike.</summary>
+    static unsafe void AlphaEverywhere(uint texture)
+    {
+        int* mask = stackalloc int[] { Red, Red, Red, Red };
+        Rlgl.EnableTexture(texture);
+        GlTexParameteriv(Texture2D, SwizzleRgba, mask);
+        Rlgl.DisableTexture();
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glTexParameteriv")]
+    private static unsafe partial void GlTexParameteriv(int target, int name, int* values);
 
     /// <summary>raylib's own small bitmap font, the last resort.</summary>
     public static FontFace BuiltIn()

@@ -37,6 +37,7 @@ public sealed class RaylibHost : IPlatform, IScriptHost, IDisposable
     public RaylibHost(RaylibHostOptions options)
     {
         DataDirectory = options.DataDirectory;
+        NativeHeap.Configure();
         fonts = new FontLibrary();
         fonts.RasterizeAhead(options.FontsAhead);
         var (display, problem) = DisplayCheck.Open();

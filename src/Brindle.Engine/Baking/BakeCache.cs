@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Security.Cryptography;
@@ -76,6 +77,43 @@ public sealed class BakeCache
         return null;
     }
 
+    /// <summary>
+    /// Unpacks the entry straight into <paramref name="pixels"/>, through a pooled buffer (no array left for the
+    /// collector); false when there is no entry or it does not check out (it is then deleted, as by <see cref="TryRead"/>).
+    /// </summary>
+    public bool TryUnpack(string key, int width, int height, Span<byte> pixels)
+    {
+        byte[]? file = null;
+        try
+        {
+            int length;
+            try
+            {
+                using var f = new FileStream(PathOf(key), FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+                if (f.Length > int.MaxValue / 2) throw new IOException("entry too large");
+                length = (int)f.Length;
+                file = ArrayPool<byte>.Shared.Rent(Math.Max(1, length));
+                f.ReadExactly(file, 0, length);
+            }
+            catch (IOException)
+            {
+                Interlocked.Increment(ref misses);
+                return false;
+            }
+            if (Verify(file.AsSpan(0, length), width, height) && Unpack(file, length, pixels))
+            {
+                Interlocked.Increment(ref hits);
+                return true;
+            }
+            Reject(key);
+            return false;
+        }
+        finally
+        {
+            if (file != null) ArrayPool<byte>.Shared.Return(file);
+        }
+    }
+
     void Reject(string key)
     {
         Interlocked.Increment(ref rejected);
@@ -85,36 +123,48 @@ public sealed class BakeCache
         catch (UnauthorizedAccessException) { }
     }
 
-    static bool Verify(byte[] file, int width, int height)
+    static bool Verify(ReadOnlySpan<byte> file, int width, int height)
     {
-        if (file.Length < HeaderSize || !file.AsSpan(0, 4).SequenceEqual(Magic)) return false;
-        var h = file.AsSpan(4);
+        if (file.Length < HeaderSize || !file[..4].SequenceEqual(Magic)) return false;
+        var h = file[4..];
         int version = BinaryPrimitives.ReadInt32LittleEndian(h);
         int w = BinaryPrimitives.ReadInt32LittleEndian(h[4..]);
         int ht = BinaryPrimitives.ReadInt32LittleEndian(h[8..]);
         int payload = BinaryPrimitives.ReadInt32LittleEndian(h[12..]);
         if (version != BakeVersion || w != width || ht != height || payload != file.Length - HeaderSize) return false;
-        return SHA256.HashData(file.AsSpan(HeaderSize)).AsSpan().SequenceEqual(h.Slice(16, 32));
+        Span<byte> hash = stackalloc byte[32];
+        SHA256.HashData(file[HeaderSize..], hash);
+        return hash.SequenceEqual(h.Slice(16, 32));
     }
 
     /// <summary>The pixels of an entry <see cref="TryReadPacked"/> returned, or null when they do not inflate to the size.</summary>
     public static byte[]? Unpack(byte[] file, int width, int height)
     {
         var pixels = new byte[width * height * 4];
+        return Unpack(file, pixels) ? pixels : null;
+    }
+
+    /// <summary>Unpacks an entry into <paramref name="pixels"/>; false when it does not inflate to exactly that many bytes.</summary>
+    public static bool Unpack(byte[] file, Span<byte> pixels) => Unpack(file, file.Length, pixels);
+
+    /// <summary>The same for an entry in the first <paramref name="length"/> bytes of <paramref name="file"/>.</summary>
+    static bool Unpack(byte[] file, int length, Span<byte> pixels)
+    {
+        if (length < HeaderSize) return false;
         try
         {
-            using var z = new ZLibStream(new MemoryStream(file, HeaderSize, file.Length - HeaderSize, writable: false), CompressionMode.Decompress);
+            using var z = new ZLibStream(new MemoryStream(file, HeaderSize, length - HeaderSize, writable: false), CompressionMode.Decompress);
             int read = 0;
             while (read < pixels.Length)
             {
-                int n = z.Read(pixels, read, pixels.Length - read);
-                if (n == 0) return null;
+                int n = z.Read(pixels[read..]);
+                if (n == 0) return false;
                 read += n;
             }
-            if (z.ReadByte() != -1) return null;
+            if (z.ReadByte() != -1) return false;
         }
-        catch (InvalidDataException) { return null; }
-        return pixels;
+        catch (InvalidDataException) { return false; }
+        return true;
     }
 
     /// <summary>Keeps the pixels for the next run; a failed write only costs a bake next time.</summary>

@@ -37,20 +37,13 @@ public sealed class VectorSprite
     /// </summary>
     public Texture Bake(string? textureName = null, BakeCache? cache = null)
     {
-        // The cache entry as read ahead (see Texture.Prepare): a fraction of the pixels' size until drawn.
-        byte[]? packed = null;
-        return new Texture(textureName ?? Name, Width, Height, () =>
+        // Made ready ahead by baking into the cache only; read when first drawn (from the system's file cache by
+        // then), so a sprite nobody draws yet holds nothing.
+        return new Texture(textureName ?? Name, Width, Height, () => Pixels(cache), prepare: () => EnsureCached(cache), fill: into =>
         {
-            var file = Interlocked.Exchange(ref packed, null);
-            return (file != null ? BakeCache.Unpack(file, Width, Height) : null) ?? Pixels(cache);
-        }, () =>
-        {
-            if (cache == null || Source == null) return false;
-            var key = BakeCache.KeyOf(Source, Width, Height);
-            var file = (cache.Contains(key) ? cache.TryReadPacked(key, Width, Height) : null)
-                ?? cache.Write(key, Width, Height, ShapeRasterizer.Render(Width, Height, Layers));
-            Volatile.Write(ref packed, file);
-            return true;
+            if (cache != null && Source != null && cache.TryUnpack(BakeCache.KeyOf(Source, Width, Height), Width, Height, into)) return;
+            // No entry, or one that did not check out (deleted): baked again, and kept.
+            Pixels(cache).CopyTo(into);
         });
     }
 

@@ -9,6 +9,7 @@ public sealed class Texture
 {
     readonly Func<byte[]>? produce;
     readonly Func<bool>? prepare;
+    readonly PixelFill? fill;
     readonly object gate = new();
     byte[]? pixels;
 
@@ -22,10 +23,12 @@ public sealed class Texture
     }
 
     /// <param name="produce">Makes the pixels (width × height × 4 bytes); called on first use and again after <see cref="DropPixels"/>.</param>
-    /// <param name="prepare">Readies a compact copy that <paramref name="produce"/> makes the pixels of quickly, without holding the pixels; false when it cannot.</param>
-    public Texture(string name, int width, int height, Func<byte[]> produce, Func<bool>? prepare = null)
+    /// <param name="prepare">Readies what <paramref name="produce"/> makes the pixels from quickly (a baked sprite: its bake cache entry), without holding the pixels; false when it cannot.</param>
+    /// <param name="fill">Makes the pixels straight into a buffer the caller owns (see <see cref="MakePixelsInto"/>).</param>
+    public Texture(string name, int width, int height, Func<byte[]> produce, Func<bool>? prepare = null, PixelFill? fill = null)
     {
         this.prepare = prepare;
+        this.fill = fill;
         if (width <= 0 || height <= 0) throw new ArgumentException($"Texture {name}: must be at least 1×1");
         Name = name;
         Width = width;
@@ -55,12 +58,35 @@ public sealed class Texture
         }
     }
 
+    /// <summary>Fills a buffer of width × height × 4 bytes with the pixels.</summary>
+    public delegate void PixelFill(Span<byte> into);
+
+    /// <summary>True when <see cref="MakePixelsInto"/> makes the pixels without holding a copy of them here.</summary>
+    public bool CanMakePixelsInto => fill != null;
+
+    /// <summary>
+    /// Writes the pixels into <paramref name="into"/> (width × height × 4 bytes) without keeping them: the
+    /// backend's upload makes them in memory of its own and gives it back at once, so a screen's first frame
+    /// leaves no pixel arrays for the collector. False when the texture has no way to.
+    /// </summary>
+    public bool MakePixelsInto(Span<byte> into)
+    {
+        if (fill == null) return false;
+        if (into.Length != Width * Height * 4) throw new ArgumentException($"Texture {Name}: a buffer of {Width * Height * 4} bytes is needed, got {into.Length}");
+        lock (gate)
+        {
+            if (pixels != null) pixels.CopyTo(into);
+            else fill(into);
+        }
+        return true;
+    }
+
     /// <summary>True once the pixels are there (asking for them would not make them).</summary>
     public bool IsReady => Volatile.Read(ref pixels) != null;
 
     /// <summary>
-    /// Gets the texture ready to draw soon from a background thread: a compact copy when the texture has a way
-    /// to keep one (pixels held by textures nobody draws yet are most of the memory), else the pixels.
+    /// Gets the texture ready to draw soon from a background thread: what makes its pixels quickly when the texture
+    /// has a way to keep that outside the process (pixels held by textures nobody draws yet are most of the memory), else the pixels.
     /// </summary>
     public void Prepare()
     {

@@ -1,5 +1,6 @@
 using Brindle.Engine.Baking;
 using Brindle.Engine.Content.Sprites;
+using Brindle.Engine.Drawing;
 
 namespace Brindle.Engine.Tests.Baking;
 
@@ -100,6 +101,35 @@ public sealed class BakeCacheTests : IDisposable
         // Dropped after an upload, the pixels come back from the cache.
         foreach (var t in textures) t.DropPixels();
         Assert.Equal(good, textures.Select(t => t.Pixels).ToList());
+    }
+
+    [Theory]
+    [InlineData("nothing cached")]
+    [InlineData("cached")]
+    [InlineData("prepared")]
+    [InlineData("damaged")]
+    public void Pixels_made_into_the_callers_buffer_are_the_same_and_none_are_kept(string state)
+    {
+        var good = Pixels(new BakeCache(folder));
+        if (state == "nothing cached") Directory.Delete(folder, recursive: true);
+        if (state == "damaged")
+            foreach (var file in Directory.EnumerateFiles(folder, "*.bake", SearchOption.AllDirectories))
+                File.WriteAllBytes(file, Flip(File.ReadAllBytes(file), 60));
+        var cache = new BakeCache(folder);
+        var textures = Sprites.Parse(Pack, "t/pack.json", cache).Select(s => s.Texture).ToList();
+        if (state == "prepared") foreach (var t in textures) t.Prepare();
+
+        var made = textures.Select(t =>
+        {
+            var into = new byte[t.Width * t.Height * 4];
+            Assert.True(t.MakePixelsInto(into));
+            return into;
+        }).ToList();
+        Assert.Equal(good, made);
+        Assert.All(textures, t => Assert.False(t.IsReady));
+        Assert.Equal(state == "damaged" ? 2 : 0, cache.Rejected);
+        Assert.Equal(state is "cached" or "prepared" ? 0 : 2, cache.Writes);
+        Assert.False(Texture.Solid("s", 1, 1, 1, 2, 3).MakePixelsInto(new byte[4]), "pixels of its own, nothing to make");
     }
 
     static byte[] Flip(byte[] bytes, int at)

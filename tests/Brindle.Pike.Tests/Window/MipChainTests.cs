@@ -60,6 +60,12 @@ public class MipChainTests
         var chain = new byte[MipChain.Bytes(width, height)];
         MipChain.Build(straight, width, height, chain);
         Assert.Equal(Plain(straight, width, height), chain);
+
+        // Built where the pixels were unpacked (the first level of the chain itself), it is the same.
+        var inPlace = new byte[chain.Length];
+        straight.CopyTo(inPlace, 0);
+        MipChain.Build(inPlace, width, height, inPlace);
+        Assert.Equal(chain, inPlace);
     }
 
     // Each level written out the slow, obvious way: premultiply with rounding, then 2×2 averages clamped at the edges.
