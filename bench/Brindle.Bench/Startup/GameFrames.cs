@@ -82,20 +82,26 @@ public static class GameFrames
                 catch { Console.WriteLine($"{GameManager.Instance?.currentState} home={game.Menu?.UIMenu?.ActiveInHierarchy} " + string.Join(",", game.Menu!.GameObject.GetComponentsInChildren<Popup>().Where(p => p.IsOpening()).Select(p => p.GameObject.Name))); throw; }
                 var panel = game.Menu.selectStagePopup!;
                 var menu = game.Menu;
-                bool Ended() => panel.isShow || menu.winPopup!.IsOpening() || menu.failPopup!.IsOpening();
+                bool Ended() => menu.winPopup!.IsOpening() || menu.failPopup!.IsOpening();
                 // Two frames for the level to be placed and its first clip started.
                 Frame(host);
                 Frame(host);
                 Clip(host, $"{level} intro", () => panel is { isShow: true } && panel.lstItemChoose.Count > 0, 60);
                 if (level != "test_all_steps") continue;
-                // Each item of the offer on the level placed again (the preview taps it when the offer is ready).
-                for (int k = 0; k < panel.lstItemChoose.Count; k++)
+                // Each item's clip, on the level placed again, from the tap to the result screen opening.
+                var clips = panel.lstItemChoose.Select(b => b.chooseItem?.clipControl?.GameObject.Name).Order(StringComparer.Ordinal).ToList();
+                foreach (var clip in clips)
                 {
-                    LevelPreview.Replay(null, k);
-                    Until(host, () => !panel.isShow, 10);
-                    Until(host, () => panel is { isShow: true, isClick: false } && panel.lstItemChoose.Count > 0, 60);
-                    Until(host, () => !panel.isShow, 10);
-                    Clip(host, $"{level} pick {k + 1}", Ended, 60);
+                    var offered = panel.lstItemChoose;
+                    LevelPreview.Replay(null, null);
+                    // The designer tool that placed it again takes no part in a player's frames.
+                    host.Runtime.InputProcessors.Remove(LevelPreview.Current!);
+                    // The offer of the level placed again is a new list: the item tapped once the offer has grown to full size.
+                    Until(host, () => panel.lstItemChoose != offered && panel is { isShow: true, isClick: false } && panel.Transform.LocalScale.X > 0.99f, 60);
+                    var item = panel.lstItemChoose.First(b => b.chooseItem?.clipControl?.GameObject.Name == clip);
+                    // The buttons share a name, so the tap goes to where this one is on the screen.
+                    host.TapAt(host.Runtime.ScreenLocator!.ScreenCenterOf(item.GameObject)!.Value);
+                    Clip(host, $"{level} {clip}", Ended, 60);
                 }
             }
             finally { Directory.Delete(data, recursive: true); }

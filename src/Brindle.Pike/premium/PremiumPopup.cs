@@ -1,7 +1,5 @@
-using System.Numerics;
 using Brindle.Engine.Content;
 using Brindle.Engine.Scene;
-using Brindle.Engine.Tweening;
 using Brindle.Engine.Ui;
 
 namespace Brindle.Pike;

@@ -4,7 +4,6 @@ using Brindle.Engine.Content;
 using Brindle.Engine.Animation;
 using Brindle.Engine.Drawing;
 using Brindle.Engine.Scene;
-using Brindle.Engine.Tweening;
 using Brindle.Engine.Ui;
 
 namespace Brindle.Pike;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brindle.Engine.Maths;
 using Brindle.Engine.Scene;
 using Brindle.Engine.Ui;
 using static Brindle.Engine.Ui.Palette;
@@ -43,19 +42,7 @@ public static class PremiumPopupScene
         item.textProgress = Label(t, "Name", "", 38, Navy, 0, -52, CardW - 40, 50);
         item.textProgress.Wrap = false;
 
-        var marks = Node(t, "Marks", 0, -95, CardW - 60, 34);
-        var line = marks.AddComponent<HorizontalLayoutGroup>();
-        line.Spacing = 10;
-        line.ChildAlignment = TextAnchor.MiddleCenter;
-        item.contentProgress = marks;
-        item.itemProgress = new Template("Mark", () =>
-        {
-            var mark = GameObject.CreateUi("Mark");
-            mark.RectTransform!.SizeDelta = new Vector2(34, 34);
-            mark.AddComponent<LayoutElement>();
-            Image(mark, MarkOff);
-            return mark;
-        });
+        (item.contentProgress, item.itemProgress) = MarkRow(t, -95, CardW - 60, 34, 10);
         item.spriteLock = PikeContent.Sprite(MarkOff);
         item.spriteUnlock = PikeContent.Sprite(MarkOn);
 
@@ -71,6 +58,24 @@ public static class PremiumPopupScene
         var cover = Image(Node(t, "Disabled", 0, 0, CardW, CardH), null, Navy.WithAlpha(0.4f));
         item.diablepremiumGO = cover.GameObject;
         return go;
+    }
+
+    /// <summary>The centred row that holds a story's level marks, and the template of one mark (<paramref name="size"/> square, unlit).</summary>
+    public static (GameObject Row, Template Mark) MarkRow(Transform parent, float y, float w, float size, float spacing)
+    {
+        var row = Node(parent, "Marks", 0, y, w, size);
+        var line = row.AddComponent<HorizontalLayoutGroup>();
+        line.Spacing = spacing;
+        line.ChildAlignment = TextAnchor.MiddleCenter;
+        var mark = new Template("Mark", () =>
+        {
+            var go = GameObject.CreateUi("Mark");
+            go.RectTransform!.SizeDelta = new Vector2(size, size);
+            go.AddComponent<LayoutElement>();
+            Image(go, MarkOff);
+            return go;
+        });
+        return (row, mark);
     }
 
     /// <summary>A button-like label at the card's foot; the whole card is the button.</summary>

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Brindle.Engine.Animation;
-using Brindle.Engine.Drawing;
 using Brindle.Engine.Scene;
 using Brindle.Engine.Ui;
 using static Brindle.Engine.Ui.Palette;

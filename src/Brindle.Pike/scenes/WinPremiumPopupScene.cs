@@ -1,4 +1,3 @@
-using Brindle.Engine.Animation;
 using Brindle.Engine.Scene;
 using Brindle.Engine.Ui;
 using static Brindle.Engine.Ui.Palette;
@@ -23,19 +22,7 @@ public static class WinPremiumPopupScene
         var name = Label(card, "Name", "", 48, Navy, 0, -110, 560, 70);
         name.Wrap = false;
         popup.textProgress = name;
-        var marks = Node(card, "Marks", 0, -195, 520, 56);
-        var line = marks.AddComponent<HorizontalLayoutGroup>();
-        line.Spacing = 16;
-        line.ChildAlignment = TextAnchor.MiddleCenter;
-        popup.contentProgress = marks;
-        popup.itemProgress = new Template("Mark", () =>
-        {
-            var mark = GameObject.CreateUi("Mark");
-            mark.RectTransform!.SizeDelta = new(56, 56);
-            mark.AddComponent<LayoutElement>();
-            Image(mark, PremiumPopupScene.MarkOff);
-            return mark;
-        });
+        (popup.contentProgress, popup.itemProgress) = PremiumPopupScene.MarkRow(card, -195, 520, 56, 16);
         popup.spriteLock = PikeContent.Sprite(PremiumPopupScene.MarkOff);
         popup.spriteUnlock = PikeContent.Sprite(PremiumPopupScene.MarkOn);
 

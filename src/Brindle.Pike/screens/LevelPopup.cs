@@ -1,8 +1,5 @@
-using System.Numerics;
 using Brindle.Core;
-using Brindle.Engine.Content;
 using Brindle.Engine.Scene;
-using Brindle.Engine.Tweening;
 using Brindle.Engine.Ui;
 
 namespace Brindle.Pike;
