@@ -119,9 +119,18 @@ internal sealed partial class FontFace : IDisposable
     /// <summary>The GL half of <see cref="Load"/> (the window's thread): the atlas to a texture; null when that fails.</summary>
     public static unsafe FontFace? Upload(Raster raster)
     {
-        var texture = RL.LoadTextureFromImage(raster.Atlas);
-        if (raster.Atlas.Format == PixelFormat.UncompressedGrayscale && texture.Id != 0) AlphaEverywhere(texture.Id);
-        RL.UnloadImage(raster.Atlas);
+        var atlas = raster.Atlas;
+        var texture = RL.LoadTextureFromImage(atlas);
+        if (atlas.Format == PixelFormat.UncompressedGrayscale && texture.Id != 0 && !AlphaEverywhere(texture.Id))
+        {
+            // No way to read the one channel as alpha: back to grey and alpha (the buffer still has the room).
+            RL.UnloadTexture(texture);
+            var px = (byte*)atlas.Data;
+            for (long k = (long)atlas.Width * atlas.Height - 1; k >= 0; k--) px[2 * k] = px[2 * k + 1] = px[k];
+            atlas.Format = PixelFormat.UncompressedGrayAlpha;
+            texture = RL.LoadTextureFromImage(atlas);
+        }
+        RL.UnloadImage(atlas);
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
         var font = new Font
@@ -150,13 +159,18 @@ internal sealed partial class FontFace : IDisposable
 
     const int Texture2D = 0x0DE1, SwizzleRgba = 0x8E46, Red = 0x1903;
 
-    /// <summary>A one-channel texture sampled as that channel in red, green, blue and alpha alike.</summary>
-    static unsafe void AlphaEverywhere(uint texture)
+    static bool swizzleMissing;
+
+    /// <summary>A one-channel texture sampled as that channel in red, green, blue and alpha alike; false where GL cannot be reached.</summary>
+    static unsafe bool AlphaEverywhere(uint texture)
     {
+        if (swizzleMissing) return false;
         int* mask = stackalloc int[] { Red, Red, Red, Red };
         Rlgl.EnableTexture(texture);
-        GlTexParameteriv(Texture2D, SwizzleRgba, mask);
-        Rlgl.DisableTexture();
+        try { GlTexParameteriv(Texture2D, SwizzleRgba, mask); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { swizzleMissing = true; }
+        finally { Rlgl.DisableTexture(); }
+        return !swizzleMissing;
     }
 
     [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glTexParameteriv")]
