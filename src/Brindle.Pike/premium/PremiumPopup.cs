@@ -52,6 +52,7 @@ public sealed class PremiumPopup : ListPopup
                 item.popup = this;
             }
         }
+        ShowPageArrows(pages);
         scrollSnap?.SnapToLayoutIndex(0);
         LightDot(0);
     }

@@ -41,6 +41,8 @@ public static class ListPopupShell
         Icon(prev.GameObject, "back", 0, 6, 72);
         var next = TapButton(c, "Next", Buttons + "teal", 330, -690, 110, 110, snap, nameof(ScrollSnap.SnapToNext));
         Icon(next.GameObject, "next", 0, 6, 72);
+        popup.goPrevPage = prev.GameObject;
+        popup.goNextPage = next.GameObject;
         var close = TapButton(c, "Close", Buttons + "coral", 468, 748, 112, 112, popup, nameof(ListPopup.OnCloseButtonClick));
         Icon(close.GameObject, "close", 0, 6, 70);
         return (popup, c, pages);

@@ -78,6 +78,7 @@ public class LevelPopup : ListPopup
                 item.popup = this;
             }
         }
+        ShowPageArrows(pages);
         isInitiated = true;
         builtFrom = RecordNow();
     }

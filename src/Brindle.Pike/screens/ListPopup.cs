@@ -17,6 +17,8 @@ public abstract class ListPopup : Popup
     /// <summary>One dot per page, the shown one lit (built with the pages).</summary>
     public Transform? tranPageDots;
     public Template? goPageDot;
+    /// <summary>The pager's arrows; a list of one page has nothing to turn to, so they hide.</summary>
+    public GameObject? goPrevPage, goNextPage;
 
     Tween? closing;
 
@@ -79,6 +81,12 @@ public abstract class ListPopup : Popup
         closing = null;
         base.OnClose();
         Menu.instance?.DisableCoinPanel();
+    }
+
+    protected void ShowPageArrows(int pages)
+    {
+        goPrevPage?.SetActive(pages > 1);
+        goNextPage?.SetActive(pages > 1);
     }
 
     [Bindable]

@@ -176,6 +176,9 @@ public class PremiumFlowTests
         Assert.True(game.StepUntil(game.Menu.premiumPopup!.IsOpening, 2));
         game.Step(1);
         ItemPremium Card(string name) => GameObject.Find(Cards + name)!.GetComponent<ItemPremium>()!;
+        // Three stories fit one page: nothing to turn to.
+        Assert.False(((ListPopup)game.Menu.premiumPopup).goNextPage!.ActiveSelf);
+        Assert.False(((ListPopup)game.Menu.premiumPopup).goPrevPage!.ActiveSelf);
         Assert.True(Card("Alpha").goPlay!.ActiveSelf);
         Assert.True(Card("Beta").goLocked!.ActiveSelf);
         Assert.Equal("Level 9", Card("Beta").txtLocked!.text);
