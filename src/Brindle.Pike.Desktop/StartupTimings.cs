@@ -59,7 +59,6 @@ internal sealed class StartupTimings
         {
             homeReady = true;
             Print($"home-interactive rss={RssBytes("VmRSS:")} gpu-bytes={TextureStats.LiveBytes} textures={TextureStats.Live} managed={GC.GetTotalMemory(false)} gc-committed={GC.GetGCMemoryInfo().TotalCommittedBytes} gcs={GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} alloc={GC.GetTotalAllocatedBytes()}");
-            if (Environment.GetEnvironmentVariable("PIKE_X") == "1") { System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce; GC.Collect(2, GCCollectionMode.Forced, true, true); Print($"after-gc rss={RssBytes("VmRSS:")} managed={GC.GetTotalMemory(false)}"); }
         }
     }
 
