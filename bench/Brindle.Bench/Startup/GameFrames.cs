@@ -24,13 +24,7 @@ public static class GameFrames
         try
         {
             using var host = new HeadlessHost(new Vector2(1080, 1920), data);
-            using var game = PikeGame.Boot(new GameOptions
-            {
-                ContentRoot = content,
-                DataDirectory = data,
-                Store = Returning(),
-                RunInBackground = work => work(),
-            }, GameScreens.Build);
+            using var game = Boot(content, data, Returning());
             Console.WriteLine($"{"screen",-28}{"logic B/frame",15}{"draw list B/frame",19}{"frames",8}");
             Until(host, () => game.Menu.UIMenu!.ActiveInHierarchy && !game.Menu.isPlayingAnimShow, 20);
             Step(host, 1.5);
@@ -50,6 +44,17 @@ public static class GameFrames
         LevelLoads(content);
     }
 
+    /// <summary>The game booted headless on <paramref name="store"/>, loading in the frame; one level file only when given.</summary>
+    static PikeGame Boot(string content, string data, MemoryStore store, string? singleLevel = null) =>
+        PikeGame.Boot(new GameOptions
+        {
+            ContentRoot = content,
+            DataDirectory = data,
+            Store = store,
+            RunInBackground = work => work(),
+            SingleLevel = singleLevel,
+        }, GameScreens.Build);
+
     // Levels whose whole intros are measured, and the test level whose clips use every kind of step.
     static readonly string[] IntroLevels = ["level_001", "level_002", "level_005", "level_010", "level_020", "level_030", "level_040", "test_all_steps"];
 
@@ -67,19 +72,11 @@ public static class GameFrames
             try
             {
                 using var host = new HeadlessHost(new Vector2(1080, 1920), data);
-                using var game = PikeGame.Boot(new GameOptions
-                {
-                    ContentRoot = content,
-                    DataDirectory = data,
-                    Store = Returning(single: true),
-                    RunInBackground = work => work(),
-                    SingleLevel = $"levels/{level}.json",
-                }, GameScreens.Build);
+                using var game = Boot(content, data, Returning(single: true), $"levels/{level}.json");
                 Until(host, () => game.Menu.UIMenu!.ActiveInHierarchy && !game.Menu.isPlayingAnimShow, 20);
                 Step(host, 1.5);
                 host.Tap("MenuCanvas/Home/ButtonStart");
-                try { Until(host, () => GameManager.Instance?.currentState == GameState.GamePlay, 10); }
-                catch { Console.WriteLine($"{GameManager.Instance?.currentState} home={game.Menu?.UIMenu?.ActiveInHierarchy} " + string.Join(",", game.Menu!.GameObject.GetComponentsInChildren<Popup>().Where(p => p.IsOpening()).Select(p => p.GameObject.Name))); throw; }
+                Until(host, () => GameManager.Instance?.currentState == GameState.GamePlay, 10);
                 var panel = game.Menu.selectStagePopup!;
                 var menu = game.Menu;
                 bool Ended() => menu.winPopup!.IsOpening() || menu.failPopup!.IsOpening();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brindle.Core;
-using Brindle.Engine.Hosting;
 using Brindle.Engine.Maths;
 using Brindle.Engine.Scene;
 using Brindle.Engine.Tweening;
@@ -131,13 +130,8 @@ public sealed partial class Menu
         return TapReaches(ButtonStartGO) || TapReaches(ButtonSettingGO) || TapReaches(ButtonLstLevelGO) || TapReaches(ButtonRoom);
     }
 
-    static bool TapReaches(GameObject? control)
-    {
-        if (control is not { ActiveInHierarchy: true } || Runtime.Current.ScreenLocator?.ScreenCenterOf(control) is not { } at) return false;
-        for (var t = EventSystem.Current.RaycastAt(at)?.Transform; t != null; t = t.Parent)
-            if (t.GameObject == control) return control.GetComponentInChildren<Button>()?.IsInteractable() ?? false;
-        return false;
-    }
+    static bool TapReaches(GameObject? control) =>
+        control?.GetComponentInChildren<Button>() is { } button && button.IsInteractable() && EventSystem.Current.IsReachable(button.GameObject);
 
     public void OnPlayButtonClick()
     {

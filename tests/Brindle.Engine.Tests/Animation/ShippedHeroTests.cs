@@ -67,9 +67,12 @@ public sealed class ShippedHeroTests
         }
     }
 
-    static Skeleton Posed(SkeletonAnimationClip clip, float time)
+    static Skeleton Posed(SkeletonAnimationClip clip, float time) => Posed(Hero.Value, clip, time);
+
+    /// <summary>A fresh skeleton of <paramref name="rig"/> posed at <paramref name="time"/> of <paramref name="clip"/>, world transforms updated.</summary>
+    internal static Skeleton Posed(SkeletonData rig, SkeletonAnimationClip clip, float time)
     {
-        var s = new Skeleton(Hero.Value);
+        var s = new Skeleton(rig);
         clip.Apply(s, time);
         s.UpdateWorldTransform();
         return s;

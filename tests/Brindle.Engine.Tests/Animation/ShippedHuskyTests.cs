@@ -69,13 +69,7 @@ public sealed class ShippedHuskyTests : EngineTest
         }
     }
 
-    static Skeleton Posed(SkeletonAnimationClip clip, float time)
-    {
-        var s = new Skeleton(Husky.Value);
-        clip.Apply(s, time);
-        s.UpdateWorldTransform();
-        return s;
-    }
+    static Skeleton Posed(SkeletonAnimationClip clip, float time) => ShippedHeroTests.Posed(Husky.Value, clip, time);
 
     [Fact]
     public void Husky_poses_draw_through_the_world_camera_and_are_saved()

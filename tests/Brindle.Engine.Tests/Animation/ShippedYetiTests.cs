@@ -73,11 +73,5 @@ public sealed class ShippedYetiTests
         }
     }
 
-    static Skeleton Posed(SkeletonAnimationClip clip, float time)
-    {
-        var s = new Skeleton(Yeti.Value);
-        clip.Apply(s, time);
-        s.UpdateWorldTransform();
-        return s;
-    }
+    static Skeleton Posed(SkeletonAnimationClip clip, float time) => ShippedHeroTests.Posed(Yeti.Value, clip, time);
 }

@@ -165,13 +165,17 @@ public sealed class EventSystem : IInputProcessor, IScreenLocator
     /// </summary>
     public bool ClickIfReachable(GameObject go)
     {
-        if (!Enabled || !go.IsLive || !go.ActiveInHierarchy || data != null) return false;
-        if (ScreenCenterOf(go) is not { } centre) return false;
-        var target = FindHandler<IPointerClickHandler>(RaycastAt(centre)?.GameObject);
-        if (target != go) return false;
+        if (data != null || !IsReachable(go) || ScreenCenterOf(go) is not { } centre) return false;
         var e = new PointerEventData { PressPosition = centre, Position = centre, Hovered = go, PointerPress = go };
         Send<IPointerClickHandler>(go, h => h.OnPointerClick(e));
         return true;
+    }
+
+    /// <summary>True when a tap on the centre of <paramref name="go"/> would click it: it is the topmost click handler there, not blocked or covered.</summary>
+    public bool IsReachable(GameObject go)
+    {
+        if (!Enabled || !go.IsLive || !go.ActiveInHierarchy || ScreenCenterOf(go) is not { } centre) return false;
+        return FindHandler<IPointerClickHandler>(RaycastAt(centre)?.GameObject) == go;
     }
 
     public Vector2? ScreenCenterOf(GameObject go)
